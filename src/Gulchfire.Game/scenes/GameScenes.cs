@@ -1,0 +1,13 @@
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Scenes;
+
+/// <summary>Registers every scene builder of the game with the engine.</summary>
+public static class GameScenes
+{
+    public static void Register()
+    {
+        Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
+        Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
+    }
+}

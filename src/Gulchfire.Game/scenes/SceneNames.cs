@@ -1,0 +1,10 @@
+namespace Gulchfire.Game.Scenes;
+
+/// <summary>The names scenes are loaded by.</summary>
+public static class SceneNames
+{
+    public const string Logo = "LogoScene";
+    public const string Menu = "MenuScene";
+    public const string Game = "GameScene";
+    public const string Tutorial = "TutorialScene";
+}

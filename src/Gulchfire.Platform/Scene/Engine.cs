@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Gulchfire.Platform;
+
+/// <summary>
+/// The frame loop and the scene. One engine exists per process; hosts call Tick once per frame and
+/// tests call Reset between cases.
+/// </summary>
+public static class Engine
+{
+    private static readonly List<SceneObject> sRoots = new();
+    private static readonly Dictionary<string, Action> sSceneBuilders = new(StringComparer.Ordinal);
+    private static readonly List<EngineSystem> sSystems = new();
+    private static readonly List<Action> sStaticResets = new();
+    private static readonly List<string> sErrors = new();
+    private static string? sPendingScene;
+
+    internal static Lifecycle Lifecycle { get; private set; } = new();
+    internal static SequenceRunner Sequences { get; private set; } = new();
+
+    /// <summary>The loaded scene's name ("" before the first load).</summary>
+    public static string SceneName { get; private set; } = "";
+    public static IReadOnlyList<SceneObject> Roots => sRoots;
+    public static bool QuitRequested { get; private set; }
+    /// <summary>Errors caught in call-backs; the game carries on, tests look here.</summary>
+    public static IReadOnlyList<string> Errors => sErrors;
+    /// <summary>Where caught errors are written besides the list (stderr by default).</summary>
+    public static Action<string> ErrorSink { get; set; } = static m => Console.Error.WriteLine(m);
+    /// <summary>Raised after a scene's builder has run and its objects are awake.</summary>
+    public static readonly ListenerList SceneLoaded = new();
+
+    public static void RegisterScene(string name, Action builder) => sSceneBuilders[name] = builder;
+    public static bool HasScene(string name) => sSceneBuilders.ContainsKey(name);
+
+    /// <summary>Requests a scene load; it happens at the end of the current frame.</summary>
+    public static void LoadScene(string name) => sPendingScene = name;
+
+    /// <summary>Loads a scene at once (hosts and tests, outside a frame).</summary>
+    public static void LoadSceneNow(string name)
+    {
+        sPendingScene = null;
+        DoLoadScene(name);
+    }
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Registers a reset for a static that lives outside the engine; runs on every Reset.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (sStaticResets) if (!sStaticResets.Contains(reset)) sStaticResets.Add(reset);
+    }
+
+    public static T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in sSystems)
+            if (s is T t) return t;
+        var created = new T();
+        sSystems.Add(created);
+        return created;
+    }
+
+    public static T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in sSystems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// One frame: input, Start of new components, Update, sequences, physics, destruction, a requested
+    /// scene load. The host draws afterwards.
+    /// </summary>
+    public static void Tick(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        for (int i = 0; i < sSystems.Count; i++) sSystems[i].BeginFrame();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Sequences.Resume();
+        for (int i = 0; i < sSystems.Count; i++) sSystems[i].Simulate(Time.DeltaTime);
+        Lifecycle.RunDestroys();
+        if (sPendingScene != null)
+        {
+            var name = sPendingScene;
+            sPendingScene = null;
+            DoLoadScene(name);
+        }
+        for (int i = 0; i < sSystems.Count; i++) sSystems[i].EndFrame();
+        Input.EndFrame();
+    }
+
+    public static SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = template.Build();
+            if (parent != null) obj.Transform.SetParent(parent, false);
+        }
+        finally { Lifecycle.EndBuild(); }
+        return obj;
+    }
+
+    public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = template.Build();
+            if (parent != null) obj.Transform.SetParent(parent, false);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+        }
+        finally { Lifecycle.EndBuild(); }
+        return obj;
+    }
+
+    /// <summary>Builds an object tree with the same deferred call-backs as a template (for scene builders' helpers).</summary>
+    public static T Build<T>(Func<T> build)
+    {
+        Lifecycle.BeginBuild();
+        try { return build(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Marks an object for destruction at the end of the frame; it stays findable until then.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null) return;
+        Lifecycle.Destroy(obj);
+    }
+
+    public static void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj == null) return;
+        if (delaySeconds <= 0f) Lifecycle.Destroy(obj);
+        else Lifecycle.DestroyLater(obj, Time.TimeSinceStart + delaySeconds);
+    }
+
+    /// <summary>Keeps a root object (and its tree) across scene loads.</summary>
+    public static void KeepAlive(SceneObject obj)
+    {
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, true);
+        obj.IsKeptAlive = true;
+    }
+
+    public static SceneObject? Find(string name)
+    {
+        foreach (var r in sRoots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var f = FindIn(ch[i].SceneObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the scene (shown ones, or all).</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < sRoots.Count; i++)
+            if (!sRoots[i].IsDestroyed) sRoots[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < sRoots.Count; i++)
+        {
+            if (sRoots[i].IsDestroyed) continue;
+            var c = sRoots[i].GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Puts every static back to its start: objects, scenes, time, input, systems, random sources and registered game statics.</summary>
+    public static void Reset()
+    {
+        sRoots.Clear();
+        sSceneBuilders.Clear();
+        foreach (var s in sSystems) s.Dispose();
+        sSystems.Clear();
+        sErrors.Clear();
+        sPendingScene = null;
+        SceneName = "";
+        QuitRequested = false;
+        ErrorSink = static m => Console.Error.WriteLine(m);
+        SceneLoaded.RemoveAllListeners();
+        Lifecycle = new Lifecycle();
+        Sequences = new SequenceRunner();
+        Time.Reset();
+        Input.Reset();
+        RandomSources.Reset();
+        PrefsStore.Reset();
+        RunStats.Reset();
+        Action[] resets;
+        lock (sStaticResets) resets = sStaticResets.ToArray();
+        foreach (var r in resets) r();
+    }
+
+    internal static void AddRoot(SceneObject o) => sRoots.Add(o);
+    internal static void RemoveRoot(SceneObject o) => sRoots.Remove(o);
+
+    private static void DoLoadScene(string name)
+    {
+        if (!sSceneBuilders.TryGetValue(name, out var builder))
+        {
+            ReportError(new InvalidOperationException($"No scene named \"{name}\" is registered."), null, "LoadScene");
+            return;
+        }
+        for (int i = sRoots.Count - 1; i >= 0; i--)
+        {
+            if (i >= sRoots.Count) continue;
+            var r = sRoots[i];
+            if (!r.IsKeptAlive) Lifecycle.RemoveNow(r);
+        }
+        Lifecycle.CompactUpdateList();
+        Sequences.Compact();
+        for (int i = 0; i < sSystems.Count; i++) sSystems[i].SceneUnloaded();
+        SceneName = name;
+        Lifecycle.BeginBuild();
+        try { builder(); }
+        catch (Exception e) { ReportError(e, null, "scene builder " + name); }
+        finally { Lifecycle.EndBuild(); }
+        SceneLoaded.Invoke();
+    }
+
+    internal static void Guard(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportError(e, c, what); }
+    }
+
+    public static void ReportError(Exception e, Component? c, string what)
+    {
+        string where = c == null ? what : $"{c.GetType().Name}.{what} on \"{c.SceneObject?.Name}\"";
+        string msg = $"Gulchfire: error in {where}: {e}";
+        if (sErrors.Count < 100) sErrors.Add(msg);
+        ErrorSink(msg);
+    }
+}

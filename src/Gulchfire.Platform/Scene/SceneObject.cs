@@ -1,0 +1,107 @@
+namespace Gulchfire.Platform;
+
+/// <summary>
+/// A node of the scene: name, tag, active flag, transform and components.
+/// Creating one registers it with the engine's current scene (as a root unless a parent is given).
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> mComponents = new();
+    private bool mActiveSelf = true;
+
+    public SceneObject(string name = "Object", SceneObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Engine.AddRoot(this);
+        if (parent != null) Transform.SetParent(parent.Transform, false);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public bool ActiveSelf => mActiveSelf;
+    public bool ActiveInHierarchy => mActiveSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public bool IsDestroyed { get; internal set; }
+    public bool IsKeptAlive { get; internal set; }
+    /// <summary>Objects are drawn in layers; cameras can skip a layer (portrait rigs live on their own).</summary>
+    public int Layer { get; set; }
+    public IReadOnlyList<Component> Components => mComponents;
+    internal List<Component> ComponentList => mComponents;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (mActiveSelf == active) return;
+        bool was = ActiveInHierarchy;
+        mActiveSelf = active;
+        OnHierarchyActiveChanged(was);
+    }
+
+    internal void OnHierarchyActiveChanged(bool wasActiveInHierarchy)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActiveInHierarchy) return;
+        if (now) Engine.Lifecycle.Show(this);
+        else Engine.Lifecycle.Hide(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        mComponents.Add(c);
+        Engine.Lifecycle.Added(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in mComponents)
+            if (c is T t && !c.IsRemoved) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in mComponents)
+            if (c is T t && !c.IsRemoved) results.Add(t);
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,61 @@
+using System.CommandLine;
+
+namespace Gulchfire.Hosting;
+
+/// <summary>Parses the game's options; bad input gets a clear message and exit code 2.</summary>
+public static class GameCommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>Returns the options, or null with the exit code to use (help printed, or an error).</summary>
+    public static RunOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the profile and logs (default: $XDG_DATA_HOME/Gulchfire or ~/.local/share/Gulchfire)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed step, as fast as possible" };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "Start in the named scene instead of the logo", HelpName = "NAME" };
+        var seed = new Option<int>("--seed") { Description = "Make the run reproducible: every random source derives from N", HelpName = "N" };
+        var stats = new Option<bool>("--stats") { Description = "Print one JSON line of run statistics on exit" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine("gulchfire: " + e.Message);
+            error.WriteLine("Try '--help' for the list of options.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (args.Any(static a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+        if (result.GetResult(frames) != null && result.GetValue(frames) < 1)
+        {
+            error.WriteLine("gulchfire: --frames must be a positive number of frames.");
+            exitCode = UsageError;
+            return null;
+        }
+        var options = new RunOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = result.GetResult(frames) != null ? result.GetValue(frames) : null,
+            Scene = result.GetValue(scene),
+            Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
+            Stats = result.GetValue(stats),
+        };
+        var dir = result.GetValue(dataDir);
+        if (dir != null)
+        {
+            if (dir.Trim().Length == 0)
+            {
+                error.WriteLine("gulchfire: --data-dir needs a folder name.");
+                exitCode = UsageError;
+                return null;
+            }
+            options.DataDir = Path.GetFullPath(dir);
+        }
+        return options;
+    }
+}

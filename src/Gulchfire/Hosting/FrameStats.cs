@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Gulchfire.Hosting;
+
+/// <summary>
+/// Frame-time percentiles and allocation per frame, measured without allocating: times go into a
+/// histogram of microseconds, the allocation counter is sampled at a stride that doubles as the run grows.
+/// </summary>
+public sealed class FrameStats
+{
+    private const int Buckets = 200_000; // 1 µs each, up to 200 ms
+    private readonly int[] mHistogram = new int[Buckets + 1];
+    private readonly long[] mAllocSamples = new long[1 << 14];
+    private int mSampleCount;
+    private int mStride = 1;
+    private long mFrameStart;
+
+    public int Frames { get; private set; }
+
+    public void BeginFrame() => mFrameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Ends the measured part of a frame (its update and drawing, not a frame cap's wait).</summary>
+    public void EndFrame()
+    {
+        long ticks = Stopwatch.GetTimestamp() - mFrameStart;
+        long us = ticks * 1_000_000 / Stopwatch.Frequency;
+        mHistogram[us > Buckets ? Buckets : (int)us]++;
+        if (Frames % mStride == 0)
+        {
+            if (mSampleCount == mAllocSamples.Length)
+            {
+                for (int i = 0; i < mSampleCount / 2; i++) mAllocSamples[i] = mAllocSamples[i * 2];
+                mSampleCount /= 2;
+                mStride *= 2;
+            }
+            if (Frames % mStride == 0) mAllocSamples[mSampleCount++] = GC.GetAllocatedBytesForCurrentThread();
+        }
+        Frames++;
+    }
+
+    public double PercentileMs(double p)
+    {
+        if (Frames == 0) return 0;
+        long target = (long)Math.Ceiling(p * Frames);
+        if (target < 1) target = 1;
+        long seen = 0;
+        for (int i = 0; i <= Buckets; i++)
+        {
+            seen += mHistogram[i];
+            if (seen >= target) return i / 1000.0;
+        }
+        return Buckets / 1000.0;
+    }
+
+    /// <summary>Bytes allocated per frame over the second half of the run.</summary>
+    public double AllocBytesPerFrameSecondHalf()
+    {
+        if (mSampleCount < 2) return 0;
+        int mid = mSampleCount / 2;
+        int last = mSampleCount - 1;
+        long frames = (long)(last - mid) * mStride;
+        if (frames <= 0) return 0;
+        return (mAllocSamples[last] - mAllocSamples[mid]) / (double)frames;
+    }
+
+    /// <summary>The JSON line printed by --stats; extra fields come from the game.</summary>
+    public string ToJson(string scene, IEnumerable<KeyValuePair<string, object>> extra)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"frames\":").Append(Frames.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"scene\":").Append(Json.Quote(scene));
+        sb.Append(",\"frameMsP50\":").Append(PercentileMs(0.5).ToString("0.###", CultureInfo.InvariantCulture));
+        sb.Append(",\"frameMsP99\":").Append(PercentileMs(0.99).ToString("0.###", CultureInfo.InvariantCulture));
+        sb.Append(",\"allocBytesPerFrame\":").Append(AllocBytesPerFrameSecondHalf().ToString("0.##", CultureInfo.InvariantCulture));
+        foreach (var kv in extra) sb.Append(',').Append(Json.Quote(kv.Key)).Append(':').Append(Json.Value(kv.Value));
+        sb.Append('}');
+        return sb.ToString();
+    }
+}

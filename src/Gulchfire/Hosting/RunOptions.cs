@@ -1,0 +1,20 @@
+namespace Gulchfire.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public string DataDir { get; set; } = DefaultDataDir();
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Scene { get; set; }
+    public int? Seed { get; set; }
+    public bool Stats { get; set; }
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Gulchfire");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Gulchfire");
+    }
+}
