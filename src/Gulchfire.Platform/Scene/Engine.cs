@@ -204,6 +204,7 @@ public static class Engine
         Sequences = new SequenceRunner();
         Time.Reset();
         Input.Reset();
+        Screen.Reset();
         RandomSources.Reset();
         PrefsStore.Reset();
         RunStats.Reset();

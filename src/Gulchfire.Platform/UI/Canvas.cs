@@ -1,0 +1,13 @@
+namespace Gulchfire.Platform;
+
+/// <summary>
+/// Root of a UI tree drawn over the 3D scene on the 1920×1080 reference canvas, scaled to the
+/// window without stretching. Canvases draw in ascending SortOrder; inside one, later siblings are on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    public int SortOrder { get; set; }
+}
