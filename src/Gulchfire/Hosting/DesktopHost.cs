@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Gulchfire.Platform;
+using Color = Raylib_cs.Color;
 
 namespace Gulchfire.Hosting;
 
