@@ -1,0 +1,116 @@
+using System.Globalization;
+using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Services;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Profile;
+
+public static partial class DatabaseManager
+{
+    /// <summary>Height of the menu's experience-bar fill.</summary>
+    public const float XpBarHeight = 50f;
+
+    // Levels 1 to 6 each have their own row; every level from 7 on uses the last one.
+    private static int[] NewExpNeeded() => new[] { 80, 200, 300, 400, 600, 800, 1000 };
+    private static float[] NewExpHelper() => new[] { 2.0f, 1.0f, 0.6666667f, 0.5f, 0.3333333f, 0.25f, 0.2f };
+
+    /// <summary>
+    /// The row of the experience tables for a level. A level below 1 only occurs in a hand-edited
+    /// save; it reads the tables as level 1 instead of failing.
+    /// </summary>
+    public static int ExpTableRow(int level) => level > 6 ? 6 : level < 1 ? 0 : level - 1;
+
+    public static void AddExp(int expCount) => PrefsStore.setInt(Keys.Exp, PrefsStore.getInt(Keys.Exp) + expCount);
+
+    /// <summary>The level-up step (at most one level per call), then the menu's bar, caption and level, then a pending announcement.</summary>
+    public static void CheckExperience()
+    {
+        int level = PrefsStore.getInt(Keys.Level);
+        int experience = PrefsStore.getInt(Keys.Exp);
+        int r = ExpTableRow(level);
+        if (experience >= expNeeded[r])
+        {
+            PrefsStore.setInt(Keys.Exp, experience - expNeeded[r]);
+            PrefsStore.setInt(Keys.Level, level + 1);
+            NewLevel();
+        }
+
+        level = PrefsStore.getInt(Keys.Level);
+        experience = PrefsStore.getInt(Keys.Exp);
+        r = ExpTableRow(level);
+        if (xpBar != null)
+        {
+            // A negative count (hand-edited save) shows an empty bar rather than a negative rectangle.
+            float width = exphelper[r] * experience;
+            xpBar.Size = new System.Numerics.Vector2(width > 0f ? width : 0f, XpBarHeight);
+        }
+        if (xpText != null)
+        {
+            string caption = string.Concat(experience.ToString(CultureInfo.InvariantCulture), "/",
+                expNeeded[r].ToString(CultureInfo.InvariantCulture));
+            if (xpText.Text != caption) xpText.Text = caption;
+        }
+        SetLabel(levelText, level);
+
+        if (PrefsStore.getInt(Keys.NewLevel) == 1) ItemAllertCheck();
+    }
+
+    /// <summary>Marks a new level for the menu to announce and reports the level achievement.</summary>
+    public static void NewLevel()
+    {
+        PrefsStore.setInt(Keys.NewLevel, 1);
+        AchievementUnlocker.UnlockLevel(GetLevel());
+    }
+
+    /// <summary>Starts the menu's new-item announcement: the second skill slot at level 4, a new skill otherwise.</summary>
+    public static void ItemAllertCheck()
+    {
+        var menu = mainMenu?.GetComponent<MenuManager>();
+        // Without the menu there is nobody to announce to: the announcement stays pending.
+        if (menu == null) return;
+        menu.InitItemAllert(PrefsStore.getInt(Keys.Level) != 4);
+        PrefsStore.setInt(Keys.NewLevel, 0);
+    }
+
+    public static bool NewSkillAvailable() => PrefsStore.getInt(Keys.NewLevel) == 1;
+
+    public static int GetLevel() => PrefsStore.getInt(Keys.Level);
+
+    /// <summary>Adds gems; gems paid by a match also record the balance for the gem achievements.</summary>
+    public static void AddGems(int gemsCount, bool fromGame)
+    {
+        int g = PrefsStore.getInt(Keys.Gems) + gemsCount;
+        PrefsStore.setInt(Keys.Gems, g);
+        if (fromGame) PrefsStore.setInt(Keys.CollectedGemsFromGame, g);
+    }
+
+    /// <summary>Spends gems when the balance covers them; spending the whole balance is allowed.</summary>
+    public static bool UseGems(int gemsCount)
+    {
+        int g = PrefsStore.getInt(Keys.Gems);
+        if (g - gemsCount < 0) return false;
+        PrefsStore.setInt(Keys.Gems, g - gemsCount);
+        SetLabel(gemsText, g - gemsCount);
+        return true;
+    }
+
+    public static int GetFromGamesGems() => PrefsStore.getInt(Keys.CollectedGemsFromGame);
+
+    public static bool UseMoney(int moneyCount)
+    {
+        int m = PrefsStore.getInt(Keys.Money);
+        if (m - moneyCount < 0) return false;
+        PrefsStore.setInt(Keys.Money, m - moneyCount);
+        SetLabel(moneyText, m - moneyCount);
+        return true;
+    }
+
+    public static void AddBoost(int boostCount) => PrefsStore.setInt(Keys.Boost, PrefsStore.getInt(Keys.Boost) + boostCount);
+
+    /// <summary>Boosts are unlimited: every match is boosted and none is consumed.</summary>
+    public static int IfHasUseBoost() => 1;
+
+    public static void UseTryAgainChance() => PrefsStore.setInt(Keys.TryAgain, 1);
+    public static void ResetTryAgainChance() => PrefsStore.setInt(Keys.TryAgain, 0);
+    public static bool CanTryAgain() => PrefsStore.getInt(Keys.TryAgain) == 0;
+}

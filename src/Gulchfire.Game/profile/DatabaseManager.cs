@@ -1,0 +1,173 @@
+using System.Globalization;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Profile;
+
+/// <summary>
+/// Every operation on the profile. The profile lives in the store and nowhere else; this class only
+/// keeps the menu's resource-bar bindings, copies of the three skin-ownership lists and the
+/// experience tables. The bindings are set by <see cref="DatabaseHelper"/> each time the menu is built.
+/// </summary>
+public static partial class DatabaseManager
+{
+    public const string Infinity = "∞";
+
+    public static TextLabel? gemsText;
+    public static TextLabel? boostText;
+    public static TextLabel? levelText;
+    public static TextLabel? xpText;
+    public static RectTransform? xpBar;
+    public static TextLabel? moneyText;
+    public static int[] characterSkins = Array.Empty<int>();
+    public static int[] weaponSkins = Array.Empty<int>();
+    public static int[] cardSkins = Array.Empty<int>();
+    public static int[] expNeeded = NewExpNeeded();
+    public static float[] exphelper = NewExpHelper();
+    public static SceneObject? mainMenu;
+
+    static DatabaseManager()
+    {
+        Engine.RegisterStaticReset(ResetStatics);
+    }
+
+    private static void ResetStatics()
+    {
+        gemsText = boostText = levelText = xpText = moneyText = null;
+        xpBar = null;
+        mainMenu = null;
+        characterSkins = Array.Empty<int>();
+        weaponSkins = Array.Empty<int>();
+        cardSkins = Array.Empty<int>();
+        expNeeded = NewExpNeeded();
+        exphelper = NewExpHelper();
+    }
+
+    /// <summary>Writes the starting currencies, level and loadout; runs at every launch until the tutorial is done.</summary>
+    public static void FirstTutorial()
+    {
+        PrefsStore.setInt(Keys.Gems, 0);
+        PrefsStore.setInt(Keys.CollectedGemsFromGame, 0);
+        PrefsStore.setInt(Keys.Boost, 0);
+        PrefsStore.setInt(Keys.Level, 1);
+        PrefsStore.setInt(Keys.Exp, 0);
+        PrefsStore.setInt(Keys.Money, 100);
+        PrefsStore.setInt(Keys.SkinId, 0);
+        PrefsStore.setInt(Keys.WeaponId, 0);
+        PrefsStore.setInt(Keys.CardId, 0);
+        PrefsStore.setInt(Keys.SkillSelectOne, 0);
+        PrefsStore.setInt(Keys.SkillSelectTwo, -1);
+    }
+
+    /// <summary>The first menu start: creates skins, campaign, flags and settings, then loads the profile.</summary>
+    public static void FirstStart()
+    {
+        WriteStartingOwnership(Keys.CharSkin, characterSkins.Length);
+        WriteStartingOwnership(Keys.WeaponSkin, weaponSkins.Length);
+        WriteStartingOwnership(Keys.CardSkin, cardSkins.Length);
+        // Card design 12 belongs to every profile.
+        PrefsStore.setInt(Keys.Indexed(Keys.CardSkin, 12), 1);
+
+        SetCurrentStage(1);
+        SetBestStage(-1);
+        SetRandomNpcStage(-1);
+        SetOutSideSkin(0);
+
+        PrefsStore.setInt(Keys.NewLevel, 1);
+        PrefsStore.setInt(Keys.TryAgain, 0);
+
+        AudioStart();
+        GraphicsStart();
+
+        PrefsStore.setInt(Keys.LanguageSet, 0);
+
+        CalculateStageImagePosition();
+        LoadDataNew();
+    }
+
+    private static void WriteStartingOwnership(string prefix, int count)
+    {
+        PrefsStore.setInt(Keys.Indexed(prefix, 0), 1);
+        for (int i = 1; i < count; i++) PrefsStore.setInt(Keys.Indexed(prefix, i), 0);
+    }
+
+    /// <summary>Completes profiles written by older versions of the game.</summary>
+    public static void GameUpdateStart() => RateStart();
+
+    public static void RateStart()
+    {
+        if (!PrefsStore.hasKey(Keys.HasRated)) PrefsStore.setInt(Keys.HasRated, 0);
+    }
+
+    public static void AudioStart()
+    {
+        PrefsStore.setInt(Keys.MuteMusic, 0);
+        PrefsStore.setInt(Keys.MuteSfx, 0);
+    }
+
+    public static void GraphicsStart() => PrefsStore.setInt(Keys.DisableShadows, 0);
+
+    /// <summary>
+    /// Loads the profile into the menu: the resource bar, the skin lists (missing keys created as 0),
+    /// a random draw when a district past the fixed campaign begins, and the experience step.
+    /// </summary>
+    public static void LoadDataNew()
+    {
+        SetLabel(gemsText, PrefsStore.getInt(Keys.Gems));
+        if (boostText != null) boostText.Text = Infinity;
+        SetLabel(levelText, PrefsStore.getInt(Keys.Level));
+        SetLabel(moneyText, PrefsStore.getInt(Keys.Money));
+
+        LoadOwnership(Keys.CharSkin, characterSkins);
+        LoadOwnership(Keys.WeaponSkin, weaponSkins);
+        LoadOwnership(Keys.CardSkin, cardSkins);
+
+        int stage = GetCurrentStage();
+        if (RandomDrawDue(stage)) RandomOpponent(stage);
+
+        CheckExperience();
+    }
+
+    private static void LoadOwnership(string prefix, int[] owned)
+    {
+        for (int i = 0; i < owned.Length; i++)
+        {
+            string key = Keys.Indexed(prefix, i);
+            if (!PrefsStore.hasKey(key)) PrefsStore.setInt(key, 0);
+            owned[i] = PrefsStore.getInt(key);
+        }
+    }
+
+    /// <summary>Refreshes the gem, boost and money labels only.</summary>
+    public static void LoadRecourcesNew()
+    {
+        SetLabel(gemsText, PrefsStore.getInt(Keys.Gems));
+        if (boostText != null) boostText.Text = Infinity;
+        SetLabel(moneyText, PrefsStore.getInt(Keys.Money));
+    }
+
+    public static void MuteMusic(bool mute) => PrefsStore.setInt(Keys.MuteMusic, mute ? 1 : 0);
+    public static bool MusicMuted() => PrefsStore.getInt(Keys.MuteMusic) == 1;
+    public static void MuteSFX(bool mute) => PrefsStore.setInt(Keys.MuteSfx, mute ? 1 : 0);
+    public static bool SfxMuted() => PrefsStore.getInt(Keys.MuteSfx) == 1;
+    public static void DisableShadows(bool disable) => PrefsStore.setInt(Keys.DisableShadows, disable ? 1 : 0);
+    public static bool ShadowsDisabled() => PrefsStore.getInt(Keys.DisableShadows) == 1;
+
+    public static void SetLanguage(string language)
+    {
+        PrefsStore.setString(Keys.Language, language);
+        PrefsStore.setInt(Keys.LanguageSet, 1);
+    }
+
+    public static string GetLanguage() => PrefsStore.getString(Keys.Language);
+    public static bool OtherLanguage() => PrefsStore.getInt(Keys.LanguageSet) == 1;
+    public static void RateUs() => PrefsStore.setInt(Keys.HasRated, 1);
+    public static bool HasRated() => PrefsStore.getInt(Keys.HasRated) == 1;
+
+    /// <summary>Labels show plain decimal numbers; the text is only rebuilt when it changes.</summary>
+    private static void SetLabel(TextLabel? label, int value)
+    {
+        if (label == null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        if (label.Text != text) label.Text = text;
+    }
+}

@@ -1,0 +1,48 @@
+using Gulchfire.Game.Profile;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Services;
+
+/// <summary>
+/// The menu's start-up: creates the profile on the first start or loads it, completes older saves,
+/// then signs in to the game services.
+/// </summary>
+public sealed class GameServicesManager : Component
+{
+    /// <summary>The name of the game's save, kept as a key of its own.</summary>
+    public const string SAVE_NAME = "Gulchfire";
+
+    static GameServicesManager()
+    {
+        Engine.RegisterStaticReset(static () => Instance = null);
+    }
+
+    /// <summary>The component of the current (or last) menu scene.</summary>
+    public static GameServicesManager? Instance { get; private set; }
+
+    protected override void Start()
+    {
+        Instance = this;
+        ProfileStartUp();
+        SignIn();
+    }
+
+    /// <summary>Runs before the menu's first frame, every time the menu scene loads.</summary>
+    private static void ProfileStartUp()
+    {
+        if (!PrefsStore.hasKey(SAVE_NAME)) PrefsStore.setString(SAVE_NAME, "0");
+        if (PrefsStore.hasKey(DatabaseManager.Keys.IsFirstTime))
+        {
+            DatabaseManager.LoadDataNew();
+        }
+        else
+        {
+            PrefsStore.setInt(DatabaseManager.Keys.IsFirstTime, 1);
+            DatabaseManager.FirstStart();
+        }
+        DatabaseManager.GameUpdateStart();
+    }
+
+    /// <summary>Asks the game services to sign the player in; the answer changes nothing in the game.</summary>
+    public void SignIn() { }
+}
