@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -63,6 +64,23 @@ public sealed class HeadlessGame : IDisposable
         Input.SetKey(key, true);
         Step();
         Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>
+    /// Clicks a control as the pointer would: moves to the centre of where it is drawn, presses for one
+    /// frame and releases. Whatever lies on top there takes the click; a hidden or non-interactable
+    /// control does nothing.
+    /// </summary>
+    public void Click(Selectable control) => ClickAt(CanvasLayout.Resolve(control.SceneObject).VisibleCenter);
+
+    /// <summary>Moves the pointer to a point of the reference canvas, presses for one frame and releases.</summary>
+    public void ClickAt(Vector2 canvasPoint)
+    {
+        Input.SetPointer(CanvasLayout.CanvasToWindow(canvasPoint));
+        Input.SetPointerDown(true);
+        Step();
+        Input.SetPointerDown(false);
         Step();
     }
 

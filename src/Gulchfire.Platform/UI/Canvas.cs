@@ -2,7 +2,8 @@ namespace Gulchfire.Platform;
 
 /// <summary>
 /// Root of a UI tree drawn over the 3D scene on the 1920×1080 reference canvas, scaled to the
-/// window without stretching. Canvases draw in ascending SortOrder; inside one, later siblings are on top.
+/// window without stretching (see <see cref="CanvasLayout"/>). Canvases draw in ascending SortOrder,
+/// equal orders in creation order; inside one, elements draw depth first, so later siblings are on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -10,4 +11,8 @@ public sealed class Canvas : Component
     public const float ReferenceHeight = 1080f;
 
     public int SortOrder { get; set; }
+
+    protected override void OnEnable() => Engine.GetSystem<UiInput>().AddCanvas(this);
+
+    protected override void OnDisable() => Engine.FindSystem<UiInput>()?.RemoveCanvas(this);
 }
