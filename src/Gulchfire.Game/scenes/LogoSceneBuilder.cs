@@ -1,19 +1,69 @@
+using System.Numerics;
+using Gulchfire.Game.Content;
 using Gulchfire.Game.Frontend;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
 
-/// <summary>The logo shown at start-up, which then hands over to the menu.</summary>
+/// <summary>
+/// The logo shown at start-up: the title over a dusk sky while a strum rings out; the screen then
+/// fades to black with the sound and the menu loads.
+/// </summary>
 public static class LogoSceneBuilder
 {
-    /// <summary>How long the logo stays before the menu loads.</summary>
-    public const float LogoSeconds = 2f;
+    /// <summary>Alpha per second of the fade to the menu: the logo darkens over 2.5 s.</summary>
+    public const float FadeSpeed = 0.4f;
 
     public static void Build()
     {
-        var root = new SceneObject("Logo");
-        var timer = root.AddComponent<SceneTimer>();
-        timer.mSeconds = LogoSeconds;
-        timer.mTargetScene = SceneNames.Menu;
+        var canvasObj = new SceneObject("LogoCanvas");
+        canvasObj.AddComponent<Canvas>();
+
+        var sky = Element("Sky", canvasObj).Stretch();
+        sky.SceneObject.AddComponent<Image>().Color = Color.FromHex("#1d120d");
+        var glow = Element("Horizon", canvasObj);
+        glow.AnchorMin = new(0f, 0.62f);
+        glow.AnchorMax = new(1f, 1f);
+        glow.Size = Vector2.Zero;
+        glow.SceneObject.AddComponent<Image>().Color = Color.FromHex("#5a2a14");
+        var ground = Element("Ground", canvasObj);
+        ground.AnchorMin = new(0f, 0.8f);
+        ground.AnchorMax = new(1f, 1f);
+        ground.Size = Vector2.Zero;
+        ground.SceneObject.AddComponent<Image>().Color = Color.FromHex("#2b1a10");
+
+        var title = Element("Title", canvasObj).Place(new(0.5f, 0.5f), new(1600f, 260f), new(0f, -60f));
+        var titleText = title.SceneObject.AddComponent<TextLabel>();
+        titleText.Text = "GULCHFIRE";
+        titleText.Font = "Western";
+        titleText.FontSize = 200f;
+        titleText.Color = Color.FromHex("#e9b24c");
+        titleText.Outline = true;
+        titleText.Wrap = false;
+
+        var rule = Element("Rule", canvasObj).Place(new(0.5f, 0.5f), new(760f, 6f), new(0f, 90f));
+        rule.SceneObject.AddComponent<Image>().Color = Color.FromHex("#b5793a");
+
+        var spinner = Element("Spinner", canvasObj).Place(new(1f, 1f), new(72f, 72f), new(-48f, -48f));
+        spinner.SceneObject.AddComponent<Image>().Sprite = CylinderIcon.Create();
+        spinner.SceneObject.AddComponent<Loading>().rotateSpeed = 150f;
+
+        var sound = new SceneObject("LogoSound").AddComponent<AudioSource>();
+        sound.Clip = LogoJingle.Create();
+        sound.Volume = 0.9f;
+        sound.PlayOnAwake = true;
+
+        // Drawn last, so it covers everything as it darkens.
+        var cover = Element("Transition", canvasObj).Stretch();
+        var coverImage = cover.SceneObject.AddComponent<Image>();
+        coverImage.Color = Color.Black.WithAlpha(0f);
+        var transition = cover.SceneObject.AddComponent<LogoSceneScript>();
+        transition.logoImage = coverImage;
+        transition.mSceneToLoad = SceneNames.Menu;
+        transition.mSpeed = FadeSpeed;
+        transition.mAudioSource = sound;
     }
+
+    private static RectTransform Element(string name, SceneObject parent) =>
+        new SceneObject(name, parent).AddComponent<RectTransform>();
 }

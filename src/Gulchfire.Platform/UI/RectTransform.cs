@@ -22,4 +22,28 @@ public sealed class RectTransform : Component
         get => AnchorMin;
         set { AnchorMin = value; AnchorMax = value; }
     }
+
+    /// <summary>Covers the parent's rect, inset by a margin on every side (scene builders).</summary>
+    public RectTransform Stretch(float margin = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new(0.5f, 0.5f);
+        Offset = Vector2.Zero;
+        Size = new(-2f * margin, -2f * margin);
+        return this;
+    }
+
+    /// <summary>
+    /// Pins a fixed-size element to a point of its parent (0..1, top left origin) with its own pivot at
+    /// the same point, so (1, 1) keeps it inside the bottom-right corner; offset moves it from there.
+    /// </summary>
+    public RectTransform Place(Vector2 anchorAndPivot, Vector2 size, Vector2 offset = default)
+    {
+        Anchor = anchorAndPivot;
+        Pivot = anchorAndPivot;
+        Size = size;
+        Offset = offset;
+        return this;
+    }
 }
