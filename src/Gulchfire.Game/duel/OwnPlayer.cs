@@ -1,0 +1,34 @@
+using System.Collections;
+using System.Numerics;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Duel;
+
+/// <summary>The human player's duellist: its loadout comes from the profile and its count label always shows the full total.</summary>
+public class OwnPlayer : Player
+{
+    public override void Init(int playerID)
+    {
+        base.Init(playerID);
+        mDesignIDs.mCardID = PrefsStore.getInt("CARDID");
+        mDesignIDs.mCharacterID = PrefsStore.getInt("SKINID");
+        mDesignIDs.mWeaponID = PrefsStore.getInt("WEAPONID");
+        mSkillID1 = PrefsStore.getInt("SKILLID_SELECT_ONE");
+        mSkillID2 = PrefsStore.getInt("SKILLID_SELECT_TWO");
+    }
+
+    public override void InitDesign(CardDesign cardDesign, Template character, Template weapon, Transform weaponTrans)
+    {
+        base.InitDesign(cardDesign, character, weapon, weaponTrans);
+        if (mCharacter != null) mCharacter.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public override IEnumerator NewCard(SceneObject newCardObj, bool firstCard)
+    {
+        yield return null;
+        StartSequence(BaseNewCard(newCardObj, firstCard));
+        if (mTextCardCounts != null) mTextCardCounts.Text = GetCardValues().ToString();
+    }
+
+    private IEnumerator BaseNewCard(SceneObject newCardObj, bool firstCard) => base.NewCard(newCardObj, firstCard);
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Numerics;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Duel;
+
+/// <summary>Helpers the duel shares: the shuffle, a fresh random integer and a timed move.</summary>
+public static class Tools
+{
+    /// <summary>Fisher–Yates from the end; rejection keeps every order equally likely.</summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        var bytes = RandomSources.CryptoBytes;
+        int n = list.Count;
+        while (n > 1)
+        {
+            int limit = n * (255 / n);
+            byte b;
+            do b = bytes.NextByte(); while (b >= limit);
+            int k = b % n;
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    /// <summary>A generator seeded from the millisecond tick count, used once: two calls in one millisecond agree.</summary>
+    public static int RandomInt(int minValue, int maxValue) => TickRandom.FromTickCount().Next(minValue, maxValue);
+
+    /// <summary>Moves a node's local position to the target over about timeToMove seconds, ending exactly on it.</summary>
+    public static IEnumerator MoveToPosition(Transform node, Vector3 position, float timeToMove)
+    {
+        var start = node.LocalPosition;
+        float t = 0f;
+        while (true)
+        {
+            t += Time.DeltaTime / timeToMove;
+            bool arrived = !(t < 1f);
+            node.LocalPosition = arrived ? position : start + (position - start) * t;
+            yield return null;
+            if (arrived) yield break;
+        }
+    }
+}
