@@ -1,6 +1,7 @@
 using System.Collections;
 using Gulchfire.Game.Ai;
 using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -100,17 +101,11 @@ public partial class GameController : Component
     /// <summary>The opponent of this match: slot 0 in the fixed campaign, else the stage's place in its district.</summary>
     public NPCSettings BuildNpcSettings()
     {
-        int slot = 0;
-        if (DuelPrefs.GetRandomNpcStage() >= 0)
-        {
-            slot = (DuelPrefs.GetCurrentStage() - 1) % 3;
-            // A stage below 1 has no place in a district; it plays the campaign slot.
-            if (slot < 0) slot = 0;
-        }
-        int skill1 = DuelPrefs.GetNpcSkillOne(slot);
-        int skill2 = DuelPrefs.GetNpcSkillTwo(slot);
-        return new NPCSettings(DuelPrefs.GetNpcCardID(slot), DuelPrefs.GetNpcCharacter(slot), DuelPrefs.GetNpcWeapon(slot),
-            DuelPrefs.GetNpcMaterial(slot), skill1, skill2,
+        int slot = DatabaseManager.GetOpponentSlot();
+        int skill1 = DatabaseManager.GetNpcSkillOne(slot);
+        int skill2 = DatabaseManager.GetNpcSkillTwo(slot);
+        return new NPCSettings(DatabaseManager.GetNpcCardID(slot), DatabaseManager.GetNpcCharacter(slot), DatabaseManager.GetNpcWeapon(slot),
+            DatabaseManager.GetNpcMaterial(slot), skill1, skill2,
             mGameModel.GetSkillSprite(skill1, mGameModel.mNoSkill), mGameModel.GetSkillSprite(skill2, mGameModel.mNoSkill));
     }
 
@@ -121,7 +116,7 @@ public partial class GameController : Component
     public SceneObject NewCard(int playerID, bool firstCard)
     {
         int r = Tools.RandomInt(2, 10);
-        int stage = DuelPrefs.GetCurrentStage();
+        int stage = DatabaseManager.GetCurrentStage();
         SceneObject card;
         if (playerID == mPlayerOne.mID)
         {
@@ -213,7 +208,7 @@ public partial class GameController : Component
     public void NpcLogic()
     {
         if (mPlayerOne.mAussetzenParticle != null && mPlayerOne.mAussetzenParticle.IsPlaying) mPlayerOne.mAussetzenParticle.Stop();
-        int stage = DuelPrefs.GetCurrentStage();
+        int stage = DatabaseManager.GetCurrentStage();
         if (stage <= 3) StartSequence(NpcLogicNoob());
         else if ((stage - 1) % 3 == 2) StartSequence(NpcLogicStrong());
         else StartSequence(NpcLogicEasy());

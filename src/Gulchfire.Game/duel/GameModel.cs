@@ -1,3 +1,4 @@
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -166,11 +167,9 @@ public class GameModel : Component
     /// <summary>Shows the environment of the current stage (the stored one past the table) and returns its index.</summary>
     public int ActivateOutSideSkin()
     {
-        int index = (DuelPrefs.GetCurrentStage() - 1) / 3;
-        if (index > mOutSideSkins.Length - 1) index = DuelPrefs.GetOutSideSkin();
-        index = SafeIndex(index, mOutSideSkins.Length);
+        int index = DatabaseManager.EnvironmentForStage(DatabaseManager.GetCurrentStage(), mOutSideSkins.Length);
         for (int i = 0; i < mOutSideSkins.Length; i++) mOutSideSkins[i].SetActive(i == index);
-        if (index < mLight.Length && DuelPrefs.ShadowsDisabled()) mLight[index].Shadows = false;
+        if (index < mLight.Length && DatabaseManager.ShadowsDisabled()) mLight[index].Shadows = false;
         return index;
     }
 
@@ -182,8 +181,8 @@ public class GameModel : Component
     /// <summary>The human player's two skill buttons show the stored slots; an empty second slot is locked.</summary>
     public void SetSkillSprite(Button mSkill1, Button mSkill2)
     {
-        SetPicture(mSkill1, GetSkillSprite(PrefsStore.getInt("SKILLID_SELECT_ONE"), mNoSkill));
-        int two = PrefsStore.getInt("SKILLID_SELECT_TWO");
+        SetPicture(mSkill1, GetSkillSprite(PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne), mNoSkill));
+        int two = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
         if (two < 0)
         {
             SetPicture(mSkill2, mCantUse2);

@@ -1,3 +1,4 @@
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -31,6 +32,6 @@ public static class MatchTally
         RunStats.Register("won", static () => Won);
         RunStats.Register("lost", static () => Lost);
         RunStats.Register("undecided", static () => Undecided);
-        RunStats.Register("stage", static () => DuelPrefs.GetCurrentStage());
+        RunStats.Register("stage", static () => DatabaseManager.GetCurrentStage());
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -10,11 +11,11 @@ public class OwnPlayer : Player
     public override void Init(int playerID)
     {
         base.Init(playerID);
-        mDesignIDs.mCardID = PrefsStore.getInt("CARDID");
-        mDesignIDs.mCharacterID = PrefsStore.getInt("SKINID");
-        mDesignIDs.mWeaponID = PrefsStore.getInt("WEAPONID");
-        mSkillID1 = PrefsStore.getInt("SKILLID_SELECT_ONE");
-        mSkillID2 = PrefsStore.getInt("SKILLID_SELECT_TWO");
+        mDesignIDs.mCardID = PrefsStore.getInt(DatabaseManager.Keys.CardId);
+        mDesignIDs.mCharacterID = PrefsStore.getInt(DatabaseManager.Keys.SkinId);
+        mDesignIDs.mWeaponID = PrefsStore.getInt(DatabaseManager.Keys.WeaponId);
+        mSkillID1 = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne);
+        mSkillID2 = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
     }
 
     public override void InitDesign(CardDesign cardDesign, Template character, Template weapon, Transform weaponTrans)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gulchfire.Game.Ai;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -81,7 +82,7 @@ public class Player : Component
     public virtual void Init(int playerID)
     {
         mID = playerID;
-        if (playerID == 1 && DuelPrefs.GetCurrentStage() <= 3) mNewCardLuck = 5;
+        if (playerID == 1 && DatabaseManager.GetCurrentStage() <= 3) mNewCardLuck = 5;
         mbOnTurn = false;
         mbEndRound = false;
         mCardValues = 0;

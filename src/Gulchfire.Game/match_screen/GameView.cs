@@ -1,6 +1,7 @@
 using System.Collections;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Scenes;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.MatchScreen;
@@ -172,7 +173,7 @@ public class GameView : Component
         mVictoryText?.SetActive(win == 1);
         mDefeatText?.SetActive(win == 0);
         mUndecidedText?.SetActive(win == 2);
-        if (win == 1) PrefsStore.setInt("CURRENT_STAGE", Math.Max(1, PrefsStore.getInt("CURRENT_STAGE")) + 1);
+        if (win == 1) DatabaseManager.WinStage();
         mHasWin = win;
         yield return Wait.Seconds(2f);
         mEndGameMenu?.SetActive(true);
