@@ -17,7 +17,8 @@ public static class GameCommandLine
         var scene = new Option<string>("--scene") { Description = "Start in the named scene instead of the logo", HelpName = "NAME" };
         var seed = new Option<int>("--seed") { Description = "Make the run reproducible: every random source derives from N", HelpName = "N" };
         var stats = new Option<bool>("--stats") { Description = "Print one JSON line of run statistics on exit" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats };
+        var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print every stored key of the profile with its type and value as one JSON object, then exit" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -44,6 +45,7 @@ public static class GameCommandLine
             Scene = result.GetValue(scene),
             Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
             Stats = result.GetValue(stats),
+            DumpProfile = result.GetValue(dumpProfile),
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

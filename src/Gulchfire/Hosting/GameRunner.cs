@@ -8,6 +8,7 @@ public static class GameRunner
 {
     public static int Run(RunOptions options)
     {
+        if (options.DumpProfile) return ProfileDump.Run(options.DataDir, Console.Out, Console.Error);
         GameScenes.Register();
         string start = options.Scene ?? SceneNames.Logo;
         if (!Engine.HasScene(start))

@@ -9,6 +9,7 @@ public sealed class RunOptions
     public string? Scene { get; set; }
     public int? Seed { get; set; }
     public bool Stats { get; set; }
+    public bool DumpProfile { get; set; }
 
     public static string DefaultDataDir()
     {

@@ -1,0 +1,51 @@
+using System.Text;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Hosting;
+
+/// <summary>
+/// Prints a save as one JSON object, keys sorted, each as {"type": "int"|"float"|"string", "value": ...}:
+/// how a player or a tester reads a profile without other tools. Reading creates no file; an
+/// unreadable save is moved aside exactly as the game would, and then reads as empty.
+/// </summary>
+public static class ProfileDump
+{
+    public static int Run(string dataDir, TextWriter output, TextWriter error)
+    {
+        IReadOnlyList<KeyValuePair<string, PrefValue>> entries;
+        try
+        {
+            using var backend = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(dataDir));
+            if (backend.RecoveryNotice != null) error.WriteLine("Gulchfire: " + backend.RecoveryNotice);
+            entries = backend.Snapshot();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"gulchfire: the profile in \"{dataDir}\" cannot be read ({e.Message}).");
+            entries = Array.Empty<KeyValuePair<string, PrefValue>>();
+        }
+        output.WriteLine(ToJson(entries));
+        return 0;
+    }
+
+    public static string ToJson(IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
+    {
+        if (entries.Count == 0) return "{}";
+        var sb = new StringBuilder("{\n");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (key, value) = (entries[i].Key, entries[i].Value);
+            sb.Append("  ").Append(Json.Quote(key)).Append(": {\"type\": \"");
+            switch (value.Type)
+            {
+                case PrefType.Int: sb.Append("int\", \"value\": ").Append(Json.Value(value.Int)); break;
+                case PrefType.Float: sb.Append("float\", \"value\": ").Append(Json.Value(value.Float)); break;
+                default: sb.Append("string\", \"value\": ").Append(Json.Quote(value.String ?? "")); break;
+            }
+            sb.Append('}');
+            if (i < entries.Count - 1) sb.Append(',');
+            sb.Append('\n');
+        }
+        return sb.Append('}').ToString();
+    }
+}
