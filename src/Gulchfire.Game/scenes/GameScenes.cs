@@ -10,5 +10,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);
+        Engine.RegisterScene(SceneNames.Tutorial, TutorialSceneBuilder.Build);
     }
 }

@@ -62,6 +62,9 @@ public static class LogoSceneBuilder
         transition.mSceneToLoad = SceneNames.Menu;
         transition.mSpeed = FadeSpeed;
         transition.mAudioSource = sound;
+
+        // A first launch goes from the logo straight into the tutorial match.
+        canvasObj.AddComponent<FirstStart>().lss = transition;
     }
 
     private static RectTransform Element(string name, SceneObject parent) =>

@@ -27,25 +27,14 @@ public static class SceneUi
     /// <summary>An element placed at an anchor of its parent, with its pivot at the same point unless given.</summary>
     public static RectTransform Rect(string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.Anchor = anchor;
-        rect.Pivot = pivot ?? anchor;
-        rect.Offset = offset;
-        rect.Size = size;
+        var rect = new SceneObject(name, parent).AddComponent<RectTransform>().Place(anchor, size, offset);
+        if (pivot is Vector2 p) rect.Pivot = p;
         return rect;
     }
 
     /// <summary>An element that fills its parent.</summary>
-    public static RectTransform Stretch(string name, SceneObject parent, float inset = 0f)
-    {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Size = new Vector2(-2f * inset, -2f * inset);
-        return rect;
-    }
+    public static RectTransform Stretch(string name, SceneObject parent, float inset = 0f) =>
+        new SceneObject(name, parent).AddComponent<RectTransform>().Stretch(inset);
 
     /// <summary>A coloured panel that does not catch the pointer.</summary>
     public static Image Panel(RectTransform rect, Color color, float cornerRadius = 0f)

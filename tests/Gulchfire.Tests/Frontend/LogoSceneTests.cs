@@ -10,6 +10,7 @@ public class LogoSceneTests
     public void LogoShowsTheTitleThenFadesToCoverWithItsSoundAndLoadsTheMenu()
     {
         using var game = new HeadlessGame();
+        PrefsStore.setInt("TUTORIAL_END", 1); // a returning player: a first launch goes to the tutorial
         game.Load(SceneNames.Logo);
         var title = Engine.Find("Title")!.GetComponent<TextLabel>()!;
         Assert.Equal("GULCHFIRE", title.Text);

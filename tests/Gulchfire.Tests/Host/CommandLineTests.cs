@@ -36,7 +36,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HeadlessRunReachesTheMenuAndGarbageSaveIsMovedAside()
+    public void HeadlessRunStartsAFreshProfileInTheTutorialAndGarbageSaveIsMovedAside()
     {
         string dir = NewDataDir();
         Directory.CreateDirectory(dir);
@@ -46,7 +46,8 @@ public class CommandLineTests
             var (code, stdout, stderr) = RunGame("--headless", "--frames", "600", "--stats", "--data-dir", dir, "--seed", "3");
             Assert.Equal(0, code);
             using var json = JsonDocument.Parse(stdout.Trim().Split('\n').Last());
-            Assert.Equal("MenuScene", json.RootElement.GetProperty("scene").GetString());
+            // The moved-aside save leaves a fresh profile, so the first launch goes to the tutorial.
+            Assert.Equal("TutorialScene", json.RootElement.GetProperty("scene").GetString());
             Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt32());
             Assert.True(json.RootElement.TryGetProperty("frameMsP99", out _));
             Assert.True(json.RootElement.TryGetProperty("allocBytesPerFrame", out _));
