@@ -1,12 +1,14 @@
+using Gulchfire.Game.Content;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
 
-/// <summary>Registers every scene builder of the game with the engine.</summary>
+/// <summary>Registers every scene builder of the game with the engine, and the phrase tables the scenes show.</summary>
 public static class GameScenes
 {
     public static void Register()
     {
+        Phrases.Load();
         Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);

@@ -41,6 +41,13 @@ public static class LogoSceneBuilder
         titleText.Outline = true;
         titleText.Wrap = false;
 
+        var tagline = Element("Tagline", canvasObj).Place(new(0.5f, 0.5f), new(1400f, 80f), new(0f, 150f));
+        var taglineText = tagline.SceneObject.AddComponent<TextLabel>();
+        taglineText.FontSize = 54f;
+        taglineText.Color = Color.FromHex("#f1dfc0");
+        taglineText.Wrap = false;
+        tagline.SceneObject.AddComponent<LocalizedLabel>().Key = "logo.tagline";
+
         var rule = Element("Rule", canvasObj).Place(new(0.5f, 0.5f), new(760f, 6f), new(0f, 90f));
         rule.SceneObject.AddComponent<Image>().Color = Color.FromHex("#b5793a");
 
