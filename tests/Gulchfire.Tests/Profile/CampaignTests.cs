@@ -89,6 +89,28 @@ public class CampaignTests
         Assert.Equal(due, RandomDrawDue(stage));
     }
 
+    [Theory]
+    // stage won, stored draw stage -> a draw is due for the stage reached
+    [InlineData(24, -1, true)]
+    [InlineData(25, 25, false)]
+    [InlineData(26, 25, false)]
+    [InlineData(27, 25, true)]
+    [InlineData(23, -1, false)]
+    public void AfterAWinTheDrawIsDueExactlyWhenANewDistrictPastTheCampaignBegins(int won, int drawn, bool due)
+    {
+        using var game = new HeadlessGame();
+        Set(Keys.CurrentStage, won);
+        Set(Keys.NpcRandomStage, drawn);
+        WinStage();
+        Assert.Equal(due, RandomDrawDue(GetCurrentStage()));
+        if (!due) return;
+        SetOutSideSkin(7);
+        RandomOpponent(GetCurrentStage());
+        Assert.Equal(won + 1, GetRandomNpcStage());
+        Assert.NotEqual(7, GetOutSideSkin());
+        Assert.False(RandomDrawDue(GetCurrentStage()));
+    }
+
     [Fact]
     public void RandomOpponentsStayInTheirBracketsAndNeverRepeatWhereTheyMustNot()
     {

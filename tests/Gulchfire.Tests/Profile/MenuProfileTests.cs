@@ -281,4 +281,25 @@ public class MenuProfileTests
         Assert.Equal(expected, Get(Keys.HasRated));
         Assert.True(PrefsStore.hasKey(Keys.HasRated));
     }
+
+    [Fact]
+    public void ProfileStaticsStartAfreshWithEveryEngine()
+    {
+        using (var game = new HeadlessGame())
+        {
+            ReturningProfile(1, 100);
+            LoadMenu(game);
+            expNeeded[0] = 1;
+            Assert.NotNull(gemsText);
+            Assert.NotEmpty(AchievementUnlocker.Reports);
+            Assert.NotNull(GameServicesManager.Instance);
+        }
+        using var fresh = new HeadlessGame();
+        Assert.Null(gemsText);
+        Assert.Null(mainMenu);
+        Assert.Empty(characterSkins);
+        Assert.Equal(80, expNeeded[0]);
+        Assert.Empty(AchievementUnlocker.Reports);
+        Assert.Null(GameServicesManager.Instance);
+    }
 }
