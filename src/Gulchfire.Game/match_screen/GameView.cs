@@ -1,18 +1,19 @@
 using System.Collections;
 using Gulchfire.Game.Duel;
-using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.MatchScreen;
 
 /// <summary>
-/// The match screen: the human player's buttons, the round-end banner, the cards-available panel, the
-/// portraits with their on-turn glows, and a plain end of the match that offers the way home.
+/// The match screen: the portraits with their on-turn glows, the human player's buttons, the round-end
+/// banner and the cards-available panel. Button presses become requests for the match controller;
+/// the end of the match, the claim and the way on are in the other half of this class.
 /// </summary>
-public class GameView : Component
+public partial class GameView : Component
 {
-    private static readonly Color SeenTile = new(1f, 1f, 1f, 0.3f);
+    /// <summary>A tile whose value the human player has seen this round.</summary>
+    public static readonly Color SeenTile = new(1f, 1f, 1f, 0.3f);
 
     public SceneObject mOpponentWinsText = null!;
     public SceneObject mYouWinText = null!;
@@ -30,19 +31,21 @@ public class GameView : Component
     public Button mNewCardBtn = null!;
     public Button mSkill1 = null!;
     public Button mSkill2 = null!;
-    public SceneObject? mEndGameMenu;
-    public SceneObject? mVictoryText;
-    public SceneObject? mDefeatText;
-    public SceneObject? mUndecidedText;
-    public SceneObject? homeBtn;
     private GameController mGameController = null!;
-    private int mHasWin = -1;
+    public GameSceneRessources? gsRessources;
+    public SceneObject? mTransitionGameScene;
+    public SceneObject? mTransitionHomeScene;
 
-    protected override void Awake() => mGameController = GetComponent<GameController>()!;
+    protected override void Start() => mGameController = GetComponent<GameController>()!;
 
-    /// <summary>-1 while the match runs, then 0 defeat, 1 victory, 2 undecided.</summary>
-    public int HasWin => mHasWin;
+    protected override void Update()
+    {
+        // Space is the second draw key; it presses the draw button exactly as D would.
+        if (Input.GetKeyDown(Key.Space) && mNewCardBtn.Interactable && mNewCardBtn.SceneObject.ActiveInHierarchy)
+            mNewCardBtn.OnClick.Invoke();
+    }
 
+    /// <summary>Round start: banner hidden, draw button usable, every tile bright.</summary>
     public void Init()
     {
         ActivateRoundEndText(false, 0);
@@ -50,7 +53,12 @@ public class GameView : Component
         CardsAvailableReset();
     }
 
-    public void InitTransitionAudio(AudioSource? audioSource) { }
+    /// <summary>Both exit transitions fade the environment's ambient sound as they cover the screen.</summary>
+    public void InitTransitionAudio(AudioSource? audioSource)
+    {
+        SetTransitionAudio(mTransitionGameScene, audioSource);
+        SetTransitionAudio(mTransitionHomeScene, audioSource);
+    }
 
     public void SetPlayerImage(int playerOneID, int playerTwoID)
     {
@@ -61,41 +69,52 @@ public class GameView : Component
     private void SetPortrait(int slot, int characterID)
     {
         var image = slot < mPlayerImage.Length ? mPlayerImage[slot] : null;
-        if (image == null || characterID < 0 || characterID >= mPlayerTexture.Length) return;
+        // A character id outside the portraits keeps the frame's previous picture.
+        if (image == null || (uint)characterID >= (uint)mPlayerTexture.Length) return;
         image.Texture = mPlayerTexture[characterID];
     }
 
     public void RoundStart()
     {
+        // The controller is found before the first frame; a round can only start after that.
+        mGameController ??= GetComponent<GameController>()!;
         if (mPlayerOneBloom != null) StartSequence(Glow(mGameController.mPlayerOne, mPlayerOneBloom));
         if (mPlayerTwoBloom != null) StartSequence(Glow(mGameController.mPlayerTwo, mPlayerTwoBloom));
     }
 
-    /// <summary>The glow pulses while its side is on turn, fades when the turn passes, and ends once the side has stood.</summary>
+    /// <summary>Pulses while the side is on turn, fades out when the turn passes, ends once the side has stood.</summary>
     private IEnumerator Glow(Player side, Image bloom)
     {
         while (!side.mbEndRound)
         {
             float alpha = 0f;
             bool rising = true;
-            while (side.mbOnTurn || alpha > 0f)
+            while (true)
             {
                 float step = mAlphaReduction * Time.DeltaTime;
                 if (side.mbOnTurn)
                 {
                     alpha += rising ? step : -step;
+                    SetAlpha(bloom, alpha);
                     if (alpha >= 1f) rising = false;
                     else if (alpha <= 0f) rising = true;
                 }
-                else alpha -= step;
-                bloom.Color = bloom.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
+                else if (alpha > 0f)
+                {
+                    alpha -= step;
+                    SetAlpha(bloom, alpha);
+                }
+                else break;
                 yield return null;
             }
             yield return null;
         }
     }
 
-    /// <summary>Dims the tile of a value the human player has seen; damage cards have no tile.</summary>
+    private static void SetAlpha(Image image, float alpha) =>
+        image.Color = image.Color.WithAlpha(alpha < 0f ? 0f : alpha > 1f ? 1f : alpha);
+
+    /// <summary>Dims the tile of a value the human player has seen; damage cards (0) have none.</summary>
     public void NewCard(int value)
     {
         if (value < 1 || value > mCardsAvailable.Length) return;
@@ -115,7 +134,7 @@ public class GameView : Component
         if (label != null) label.Color = color;
     }
 
-    /// <summary>Index 1 the human won the round, 2 the opponent, 3 nobody; inactive hides the banner.</summary>
+    /// <summary>Index 1 the human won the round, 2 the opponent, 3 nobody, 0 none; then the banner is shown or hidden.</summary>
     public void ActivateRoundEndText(bool active, int index)
     {
         mYouWinText.SetActive(index == 1);
@@ -146,38 +165,16 @@ public class GameView : Component
         GameButtonActive(false);
     }
 
+    /// <summary>A skill is used once per match; it does not end the turn.</summary>
     public void OnClickSkillOne()
     {
-        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID1);
         mSkill1.Interactable = false;
+        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID1);
     }
 
     public void OnClickSkillTwo()
     {
-        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID2);
         mSkill2.Interactable = false;
-    }
-
-    public void OnClickHome() => Engine.LoadScene(SceneNames.Menu);
-
-    /// <summary>The end of the match: the playing controls go, a victory moves the campaign on, and the end panel shows.</summary>
-    public IEnumerator GameEnd(int win)
-    {
-        mGameBtn.SetActive(false);
-        mPlayerOneFrame?.SetActive(false);
-        mPlayerTwoFrame?.SetActive(false);
-        mPlayerOneBloom?.SceneObject.SetActive(false);
-        mPlayerTwoBloom?.SceneObject.SetActive(false);
-        if (mCardsAvailable.Length > 0) mCardsAvailable[0].Transform.Parent?.SceneObject.SetActive(false);
-        mHomeBtn?.SetActive(false);
-        mVictoryText?.SetActive(win == 1);
-        mDefeatText?.SetActive(win == 0);
-        mUndecidedText?.SetActive(win == 2);
-        if (win == 1) DatabaseManager.WinStage();
-        mHasWin = win;
-        yield return Wait.Seconds(2f);
-        mEndGameMenu?.SetActive(true);
-        homeBtn?.SetActive(true);
-        yield return Wait.Seconds(0.1f);
+        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID2);
     }
 }

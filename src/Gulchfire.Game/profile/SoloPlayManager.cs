@@ -1,15 +1,41 @@
+using System.Globalization;
+using System.Numerics;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Profile;
 
 /// <summary>
-/// The campaign screen. For now it stores the next fixed opponent; the markers, labels and preview
-/// pictures of the screen hang off the same set-up.
+/// The campaign screen: the district's three stage markers joined by connectors, their labels, the
+/// current-stage highlight and the preview of the next opponent. Setting it up also stores the next
+/// fixed opponent. The menu's instance sets itself up; the match scene's waits for the match end.
 /// </summary>
 public sealed class SoloPlayManager : Component
 {
     /// <summary>The menu's campaign screen sets itself up; the match scene's waits for the match end.</summary>
     public bool menu = true;
+    public SceneObject? mVictory;
+    public SceneObject? mDefeat;
+    public SceneObject? mUndecided;
+    public Transform[] mStages = Array.Empty<Transform>();
+    public TextLabel[] mStageText = Array.Empty<TextLabel>();
+    public SceneObject[] mCurrentStageImage = Array.Empty<SceneObject>();
+    public SceneObject[] mLoseStageImage = Array.Empty<SceneObject>();
+    public Transform? mStartLine;
+    public Transform[] mLineOne = Array.Empty<Transform>();
+    public Transform[] mLineTwo = Array.Empty<Transform>();
+    public Transform? mEndLine;
+    public RawImage? mOpponentImage;
+    public Image? mSkillOneImage;
+    public Image? mSkillTwoImage;
+    public SceneObject?[] mOpponents = Array.Empty<SceneObject?>();
+    public Material?[] mOpponentsMaterial = Array.Empty<Material?>();
+    public Sprite?[] mSkillSprite = Array.Empty<Sprite?>();
+    public Sprite? mNoSkill;
+    public Texture?[] mOpponentRenderTex = Array.Empty<Texture?>();
+    public SceneObject? mOnlineMenu;
+
+    /// <summary>Markers closer than this in height get no connector.</summary>
+    public const float ConnectorMinRise = 50f;
 
     /// <summary>What the opponent preview shows: character, skill one, skill two, material.</summary>
     public int PreviewCharacter { get; private set; } = -1;
@@ -26,7 +52,85 @@ public sealed class SoloPlayManager : Component
         if (menu) SetUp();
     }
 
-    private void SetUp() => SetNPCPrefs(DatabaseManager.GetCurrentStage());
+    private void SetUp()
+    {
+        int currentStage = DatabaseManager.GetCurrentStage();
+        SetStageImagePosition();
+        SetStageOptions(currentStage);
+        SetNPCPrefs(currentStage);
+    }
+
+    /// <summary>After a match: the set-up with the stage a victory has already advanced, then the result heading.</summary>
+    public void SetGameEndOptions(int win, int oldStage)
+    {
+        SetUp();
+        mVictory?.SetActive(win == 1);
+        mDefeat?.SetActive(win == 0);
+        mUndecided?.SetActive(win != 1 && win != 0);
+    }
+
+    /// <summary>Markers at their stored heights; connectors only between markers far enough apart.</summary>
+    public void SetStageImagePosition()
+    {
+        Vector3 p = DatabaseManager.GetStagePosition();
+        for (int k = 0; k < mStages.Length && k < 3; k++)
+        {
+            var local = mStages[k].LocalPosition;
+            mStages[k].LocalPosition = new Vector3(local.X, k == 0 ? p.X : k == 1 ? p.Y : p.Z, local.Z);
+        }
+        if (p.X < -275f && mStartLine != null) mStartLine.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        SetConnector(mLineOne, p.X, p.Y);
+        SetConnector(mLineTwo, p.Y, p.Z);
+        if (p.Z < -260f && mEndLine != null) mEndLine.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+    }
+
+    // Element 0 joins a higher next marker, element 1 a lower one.
+    private static void SetConnector(Transform[] line, float from, float to)
+    {
+        if (line.Length < 2) return;
+        if (from > to)
+        {
+            line[0].SceneObject.SetActive(false);
+            line[1].SceneObject.SetActive(to <= from - ConnectorMinRise);
+        }
+        else
+        {
+            line[1].SceneObject.SetActive(false);
+            line[0].SceneObject.SetActive(to >= from + ConnectorMinRise);
+        }
+    }
+
+    /// <summary>Labels "district.stage" and the highlight of the current stage's marker.</summary>
+    public void SetStageOptions(int currentStage)
+    {
+        int district = currentStage < 4 ? 1 : (currentStage - 1) / 3 + 1;
+        string prefix = district.ToString(CultureInfo.InvariantCulture) + ".";
+        for (int i = 0; i < mStageText.Length; i++)
+        {
+            string text = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (mStageText[i].Text != text) mStageText[i].Text = text;
+        }
+        // Taken with the sign of the dividend: stage 0 (never in a valid save) highlights no marker.
+        int position = (currentStage - 1) % 3;
+        for (int j = 0; j < mCurrentStageImage.Length; j++)
+        {
+            mCurrentStageImage[j].SetActive(false);
+            mCurrentStageImage[j].SetActive(position == j);
+        }
+    }
+
+    public void OnClickShowOnlineMenu()
+    {
+        Analytics.LogEvent("Show_Online_Menu");
+        mOnlineMenu?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    public void OnClickCloseOnlineMenu()
+    {
+        mOnlineMenu?.SetActive(false);
+        SceneObject.SetActive(true);
+    }
 
     /// <summary>
     /// Stages 1 to 24 write their fixed opponent into slot 0 and their environment; any other stage
@@ -115,5 +219,16 @@ public sealed class SoloPlayManager : Component
         PreviewSkillTwo = skillTwo;
         PreviewMaterial = material;
         PreviewCount++;
+
+        if (mOpponentImage != null) mOpponentImage.Texture = Entry(mOpponentRenderTex, character);
+        if (mSkillOneImage != null) mSkillOneImage.Sprite = skillOne < 0 ? mNoSkill : Entry(mSkillSprite, skillOne) ?? mNoSkill;
+        if (mSkillTwoImage != null) mSkillTwoImage.Sprite = skillTwo < 0 ? mNoSkill : Entry(mSkillSprite, skillTwo) ?? mNoSkill;
+        var model = Entry(mOpponents, character);
+        var renderer = model?.GetComponentInChildren<MeshRenderer>(true);
+        var dress = Entry(mOpponentsMaterial, material);
+        if (renderer != null && dress != null) renderer.Material = dress;
     }
+
+    // Ids come from the store; one outside the scene's tables shows nothing rather than failing.
+    private static T? Entry<T>(T?[] table, int id) where T : class => (uint)id < (uint)table.Length ? table[id] : null;
 }

@@ -44,5 +44,14 @@ public sealed class GameServicesManager : Component
     }
 
     /// <summary>Asks the game services to sign the player in; the answer changes nothing in the game.</summary>
-    public void SignIn() { }
+    public void SignIn()
+    {
+        if (!GameServices.Authenticated) GameServices.Authenticate();
+    }
+
+    /// <summary>Whether the platform reports the local player as signed in at this moment.</summary>
+    public static bool IsSignedIn() => GameServices.Authenticated;
+
+    /// <summary>Reports the district reached to the leaderboard; the result is ignored.</summary>
+    public void AddScoreToLeaderboard(long score) => GameServices.ReportScore(score);
 }

@@ -48,7 +48,7 @@ public class MatchTests
         game.Run(3f);
         Assert.True(Engine.Find("EndPanel")!.ActiveSelf);
         Assert.True(Press("EndHomeButton"));
-        game.Step();
-        Assert.Equal(SceneNames.Menu, Engine.SceneName);
+        // Home fades the match out before the menu loads.
+        Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 2f));
     }
 }

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Gulchfire.Game.Profile;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.MatchScreen;
+
+/// <summary>
+/// The match scene's resource bar: gems, boosts, level and experience. A refresh also raises the level
+/// when the experience has reached the requirement, one level per refresh, so a level-up shows while
+/// the claim counts.
+/// </summary>
+public sealed class GameSceneRessources : Component
+{
+    public const float XpBarHeight = 50f;
+    public const string Infinity = "∞";
+
+    public TextLabel? gemsText;
+    public TextLabel? boostText;
+    public TextLabel? levelText;
+    public TextLabel? xpText;
+    public RectTransform? xpBar;
+
+    // What the labels show, so their texts are only rebuilt when a number changes.
+    private int mShownGems = int.MinValue;
+    private int mShownLevel = int.MinValue;
+    private int mShownXp = int.MinValue;
+    private int mShownNeeded = int.MinValue;
+
+    protected override void Start() => CheckRessources();
+
+    protected override void OnEnable()
+    {
+        // The first showing comes before Start; Start refreshes then.
+        if (mShownGems != int.MinValue) CheckRessources();
+    }
+
+    public void CheckRessources()
+    {
+        int gems = PrefsStore.getInt(DatabaseManager.Keys.Gems);
+        if (gemsText != null && gems != mShownGems) gemsText.Text = gems.ToString(CultureInfo.InvariantCulture);
+        mShownGems = gems;
+        if (boostText != null && boostText.Text != Infinity) boostText.Text = Infinity;
+
+        int level = PrefsStore.getInt(DatabaseManager.Keys.Level);
+        int experience = PrefsStore.getInt(DatabaseManager.Keys.Exp);
+        int r = DatabaseManager.ExpTableRow(level);
+        if (experience >= DatabaseManager.expNeeded[r])
+        {
+            experience -= DatabaseManager.expNeeded[r];
+            level++;
+            PrefsStore.setInt(DatabaseManager.Keys.Exp, experience);
+            PrefsStore.setInt(DatabaseManager.Keys.Level, level);
+            DatabaseManager.NewLevel();
+            r = DatabaseManager.ExpTableRow(level);
+        }
+
+        int needed = DatabaseManager.expNeeded[r];
+        if (xpBar != null)
+        {
+            // A negative count only comes from a hand-edited save: an empty bar, not a negative rectangle.
+            float width = DatabaseManager.exphelper[r] * experience;
+            xpBar.Size = new Vector2(width > 0f ? width : 0f, XpBarHeight);
+        }
+        if (xpText != null && (experience != mShownXp || needed != mShownNeeded))
+            xpText.Text = string.Concat(experience.ToString(CultureInfo.InvariantCulture), "/",
+                needed.ToString(CultureInfo.InvariantCulture));
+        mShownXp = experience;
+        mShownNeeded = needed;
+        if (levelText != null && level != mShownLevel) levelText.Text = level.ToString(CultureInfo.InvariantCulture);
+        mShownLevel = level;
+    }
+}

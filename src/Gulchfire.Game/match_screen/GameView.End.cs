@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Globalization;
+using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Profile;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Game.Services;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.MatchScreen;
+
+/// <summary>
+/// The end of the match: the result, the campaign moving on after a victory, the end panel with the
+/// rewards, the claim that pays them in steps of ten, and the ways on from there.
+/// </summary>
+public partial class GameView
+{
+    /// <summary>Seconds between two steps of the claim.</summary>
+    public const float ClaimStepSeconds = 0.1f;
+    public const int ClaimStep = 10;
+
+    public int winXP = 30;
+    public int loseXP = 10;
+    public int winGems = 25;
+    public int loseGems = 5;
+    public SceneObject? mEndGameMenu;
+    public SceneObject? mSoloPlayMenu;
+    public SceneObject? mVictoryText;
+    public SceneObject? mDefeatText;
+    public SceneObject? mUndecidedText;
+    public TextLabel? gameExpCount;
+    public TextLabel? boostExpCount;
+    public TextLabel? totalExpCount;
+    public TextLabel? totalGemsCount;
+    public SceneObject? claimBtn;
+    public SceneObject? toSoloPlayBtn;
+    public SceneObject? homeBtn;
+    public SceneObject? restartBtn;
+    public SceneObject? newSkillAvailable;
+    public SoloPlayManager? mSoloPlayManager;
+    public SceneObject? mRateUsObj;
+    private int mHasWin = -1;
+    // Nothing in the match records a lost stage: a retry replays the current one.
+    private int mLoseStage = -1;
+    public AudioSource? mAudioSourceGameEnd;
+    public AudioClip? mWinGameClip;
+    public AudioClip? mFailGameClip;
+    public AudioClip? mClaimClip;
+    public AudioClip? mSelectClip;
+
+    private bool mClaimStarted;
+
+    /// <summary>-1 while the match runs, then 0 defeat, 1 victory, 2 undecided.</summary>
+    public int HasWin => mHasWin;
+
+    /// <summary>Started by the round resolution when a side has no life left: 0 defeat, 1 victory, 2 undecided.</summary>
+    public IEnumerator GameEnd(int win)
+    {
+        mGameBtn.SetActive(false);
+        mPlayerOneFrame?.SetActive(false);
+        mPlayerTwoFrame?.SetActive(false);
+        mPlayerOneBloom?.SceneObject.SetActive(false);
+        mPlayerTwoBloom?.SceneObject.SetActive(false);
+        if (mCardsAvailable.Length > 0) mCardsAvailable[0].Transform.Parent?.SceneObject.SetActive(false);
+        mHomeBtn?.SetActive(false);
+
+        int stage = DatabaseManager.GetCurrentStage();
+        int m = DatabaseManager.IfHasUseBoost();
+        AudioClip? endClip;
+        if (win == 1)
+        {
+            Analytics.LogEvent("Victory", "At_Level", stage);
+            mVictoryText?.SetActive(true);
+            mDefeatText?.SetActive(false);
+            mUndecidedText?.SetActive(false);
+            SetRewardTexts(winXP, winGems, m);
+            DatabaseManager.WinStage();
+            endClip = mWinGameClip;
+            if (GameServicesManager.IsSignedIn())
+            {
+                int reached = DatabaseManager.GetCurrentStage();
+                GameServicesManager.Instance?.AddScoreToLeaderboard((reached - 1) / 3 + 1);
+                AchievementUnlocker.UnlockStage(reached);
+            }
+            CheckRandomNPC();
+        }
+        else
+        {
+            Analytics.LogEvent(win == 0 ? "Defeat" : "Undecided", "At_Level", stage);
+            mDefeatText?.SetActive(win == 0);
+            mUndecidedText?.SetActive(win == 2);
+            mVictoryText?.SetActive(false);
+            SetRewardTexts(loseXP, loseGems, m);
+            endClip = mFailGameClip;
+        }
+        mHasWin = win;
+
+        yield return Wait.Seconds(2f);
+        mEndGameMenu?.SetActive(true);
+        if (mAudioSourceGameEnd != null && endClip != null)
+        {
+            mAudioSourceGameEnd.Volume = 0.5f;
+            AudioPlayOnce(mAudioSourceGameEnd, endClip);
+        }
+        yield return Wait.Seconds(0.1f);
+    }
+
+    // Only experience is boosted: the boost line repeats the match's experience and the total doubles it.
+    private void SetRewardTexts(int xp, int gems, int m)
+    {
+        SetNumber(gameExpCount, xp);
+        SetNumber(boostExpCount, m * xp);
+        SetNumber(totalExpCount, m * xp + xp);
+        SetNumber(totalGemsCount, gems);
+    }
+
+    /// <summary>Past the fixed campaign, the first stage of a district draws its three opponents.</summary>
+    public void CheckRandomNPC()
+    {
+        int stage = DatabaseManager.GetCurrentStage();
+        if (stage < 25) return;
+        int drawn = DatabaseManager.GetRandomNpcStage();
+        if ((stage - 1) % 3 == 0 && stage != drawn)
+        {
+            DatabaseManager.RandomOpponent(stage);
+            DatabaseManager.ResetTryAgainChance();
+            return;
+        }
+        if (drawn == -1)
+        {
+            DatabaseManager.RandomOpponent(stage);
+            DatabaseManager.ResetTryAgainChance();
+        }
+    }
+
+    public void OnClickClaim()
+    {
+        // The button hides itself at the first step; a second press in the same frame must not pay twice.
+        if (mClaimStarted) return;
+        mClaimStarted = true;
+        PlaySelectButtonAudio();
+        StartSequence(ClaimGems(ReadNumber(totalGemsCount), ReadNumber(totalExpCount)));
+    }
+
+    /// <summary>Pays gems and experience in steps of ten every 0.1 seconds while the labels count down.</summary>
+    public IEnumerator ClaimGems(int gemCount, int xpCount)
+    {
+        claimBtn?.SetActive(false);
+        restartBtn?.SetActive(false);
+        homeBtn?.SetActive(false);
+        if (mAudioSourceGameEnd != null)
+        {
+            mAudioSourceGameEnd.Clip = mClaimClip;
+            mAudioSourceGameEnd.Loop = true;
+            mAudioSourceGameEnd.Volume = 1f;
+            AudioPlay(mAudioSourceGameEnd);
+        }
+
+        int gems = gemCount, xp = xpCount;
+        int count = Math.Max(xpCount, gemCount);
+        for (int i = 0; i < count; i += ClaimStep)
+        {
+            gems = PayStep(gems, true);
+            xp = PayStep(xp, false);
+            SetNumber(totalGemsCount, gems);
+            SetNumber(totalExpCount, xp);
+            gsRessources?.CheckRessources();
+            yield return Wait.Seconds(ClaimStepSeconds);
+        }
+        yield return null;
+
+        AudioStop(mAudioSourceGameEnd);
+        restartBtn?.SetActive(false);
+        if (mHasWin == 1 && !DatabaseManager.HasRated() && (DatabaseManager.GetCurrentStage() - 1) % 3 == 0)
+            mRateUsObj?.SetActive(true);
+        homeBtn?.SetActive(true);
+        if (GameServicesManager.IsSignedIn()) AchievementUnlocker.UnlockGems(DatabaseManager.GetFromGamesGems());
+        toSoloPlayBtn?.SetActive(true);
+    }
+
+    // Pays ten, or what is left when that is ten or less; returns what remains.
+    private static int PayStep(int remaining, bool gems)
+    {
+        if (remaining <= 0) return remaining;
+        int pay = remaining > ClaimStep ? ClaimStep : remaining;
+        if (gems) DatabaseManager.AddGems(pay, true);
+        else DatabaseManager.AddExp(pay);
+        return remaining - pay;
+    }
+
+    public void OnClickHome()
+    {
+        PlaySelectButtonAudio();
+        if (mHasWin == -1) Analytics.LogEvent("Tutorial_Break");
+        DatabaseManager.ResetTryAgainChance();
+        ShowTransition(mTransitionHomeScene, SceneNames.Menu);
+    }
+
+    /// <summary>From the end panel to the campaign screen, which shows the result.</summary>
+    public void OnClickToSoloPlay()
+    {
+        PlaySelectButtonAudio();
+        newSkillAvailable?.SetActive(DatabaseManager.NewSkillAvailable());
+        mEndGameMenu?.SetActive(false);
+        mSoloPlayManager?.SetGameEndOptions(mHasWin, mLoseStage);
+        mSoloPlayMenu?.SetActive(true);
+    }
+
+    public void OnClickNext()
+    {
+        PlaySelectButtonAudio();
+        mEndGameMenu?.SetActive(false);
+        mSoloPlayMenu?.SetActive(true);
+    }
+
+    public void OnClickPlay()
+    {
+        PlaySelectButtonAudio();
+        ShowTransition(mTransitionGameScene, SceneNames.Game);
+    }
+
+    /// <summary>
+    /// The retry replays the current stage and its opponent. No stage is ever recorded as lost, so the
+    /// restore only runs for a real campaign stage; the stored stage never drops below 1.
+    /// </summary>
+    public void OnClickTryAgainForVideo()
+    {
+        PlaySelectButtonAudio();
+        DatabaseManager.UseTryAgainChance();
+        if (mLoseStage >= 1)
+        {
+            DatabaseManager.SetCurrentStage(mLoseStage);
+            int randomStage = DatabaseManager.GetRandomNpcStage();
+            DatabaseManager.SetCurrentEqualsLastNpc(randomStage >= 0 ? (mLoseStage - 1) % 3 : 0);
+        }
+        else if (DatabaseManager.GetCurrentStage() < 1) DatabaseManager.SetCurrentStage(1);
+        Engine.LoadScene(SceneNames.Game);
+    }
+
+    public void PlaySelectButtonAudio()
+    {
+        if (mAudioSourceGameEnd == null) return;
+        mAudioSourceGameEnd.Clip = mSelectClip;
+        mAudioSourceGameEnd.Loop = false;
+        mAudioSourceGameEnd.Volume = 1f;
+        if (mSelectClip != null) AudioPlay(mAudioSourceGameEnd);
+    }
+
+    // The transition's fade loads its scene; a scene built without one still leaves.
+    private static void ShowTransition(SceneObject? transition, string scene)
+    {
+        if (transition != null) transition.SetActive(true);
+        else Engine.LoadScene(scene);
+    }
+
+    private static void SetTransitionAudio(SceneObject? transition, AudioSource? source)
+    {
+        var fade = transition?.GetComponent<LogoSceneScript>();
+        if (fade != null) fade.mAudioSource = source;
+    }
+
+    // Sound goes through these three until the audio engine takes play requests.
+    private static void AudioPlay(AudioSource source) { }
+    private static void AudioPlayOnce(AudioSource source, AudioClip clip) { source.Clip = clip; source.Loop = false; }
+    private static void AudioStop(AudioSource? source) { }
+
+    private static void SetNumber(TextLabel? label, int value)
+    {
+        if (label == null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        if (label.Text != text) label.Text = text;
+    }
+
+    // The shown totals are what the claim pays; a label that is not a number pays nothing.
+    private static int ReadNumber(TextLabel? label) =>
+        label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+}

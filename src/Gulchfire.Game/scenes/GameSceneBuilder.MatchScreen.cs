@@ -1,0 +1,450 @@
+using System.Numerics;
+using Gulchfire.Game.Content;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.Frontend;
+using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Scenes;
+
+/// <summary>
+/// The match screen of the match scene, built and wired here: portraits and glows, the cards-available
+/// panel, the resource bar, the game buttons, the round-end banner, the end panel with the claim, the
+/// campaign screen and the two exit transitions.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    // Rewards: a victory pays 2 × 30 experience, so level 2 comes after two wins and level 3 a few
+    // matches later; a defeat still pays a little, so a losing streak moves the bar too.
+    public const int WinXP = 30;
+    public const int LoseXP = 10;
+    public const int WinGems = 25;
+    public const int LoseGems = 10;
+    /// <summary>Seconds of the fade out of the match.</summary>
+    private const float ExitFadeSpeed = 2.5f;
+
+    private static readonly Color HudWoodDark = Color.FromHex("#3a2210");
+    private static readonly Color HudWood = Color.FromHex("#6b4222");
+    private static readonly Color HudParchment = Color.FromHex("#f0e2bf");
+    private static readonly Color HudInk = Color.FromHex("#3b2412");
+    private static readonly Color HudGold = Color.FromHex("#f2c14e");
+    private static readonly Color HudEmber = new(1f, 0.78f, 0.32f, 0f);
+    private static readonly Color HudShade = new(0.08f, 0.05f, 0.03f, 0.72f);
+    private static readonly Color HudRed = Color.FromHex("#a8322a");
+
+    /// <summary>What the rest of the scene needs of the match screen: the duellists' labels.</summary>
+    private sealed class MatchScreenParts
+    {
+        public TextLabel HumanLife = null!, HumanCount = null!, OpponentLife = null!, OpponentCount = null!;
+        public SceneObject Canvas = null!;
+        public SceneObject YouWin = null!, OpponentWins = null!, NoWinner = null!;
+        public SceneObject HumanFrame = null!, OpponentFrame = null!;
+        public Image HumanBloom = null!, OpponentBloom = null!;
+        public RawImage HumanPortrait = null!, OpponentPortrait = null!;
+        public Image[] Tiles = null!;
+        public SceneObject GameButtons = null!;
+        public Button Draw = null!, Stand = null!, Skill1 = null!, Skill2 = null!, Home = null!;
+        public GameSceneRessources Ressources = null!;
+        public SceneObject EndPanel = null!, Victory = null!, Defeat = null!, Undecided = null!;
+        public TextLabel GameExp = null!, BoostExp = null!, TotalExp = null!, TotalGems = null!;
+        public Button Claim = null!, ToSoloPlay = null!, EndHome = null!, Restart = null!;
+        public SceneObject SoloPlay = null!, NewSkill = null!;
+        public SoloPlayManager SoloPlayManager = null!;
+        public Button Play = null!, SoloHome = null!;
+        public SceneObject TransitionGame = null!, TransitionHome = null!;
+        public AudioSource EndAudio = null!;
+    }
+
+    /// <summary>Builds the screen's objects; <see cref="WireMatchScreen"/> links them once the match objects exist.</summary>
+    private static MatchScreenParts BuildMatchScreen()
+    {
+        var p = new MatchScreenParts();
+        var canvas = SceneUi.Canvas("MatchScreen");
+        p.Canvas = canvas;
+
+        p.OpponentFrame = HudPortrait("PlayerTwoFrame", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 30f),
+            out p.OpponentBloom, out p.OpponentPortrait, out p.OpponentLife, out p.OpponentCount);
+        p.HumanFrame = HudPortrait("PlayerOneFrame", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f),
+            out p.HumanBloom, out p.HumanPortrait, out p.HumanLife, out p.HumanCount);
+
+        BuildCardsAvailable(p, canvas);
+        BuildResourceBar(p, canvas);
+        p.Home = HudButton("HomeButton", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(200f, 80f), "HOME [Esc]", Key.Escape, 30f);
+
+        p.GameButtons = new SceneObject("GameButtons", canvas);
+        HudRect(p.GameButtons, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(380f, 400f));
+        p.Skill1 = HudSkillButton("SkillOneButton", p.GameButtons, new Vector2(0f, 0f), "[1]", Key.Digit1);
+        p.Skill2 = HudSkillButton("SkillTwoButton", p.GameButtons, new Vector2(200f, 0f), "[2]", Key.Digit2);
+        p.Stand = HudButton("StandButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -130f), new Vector2(380f, 110f), "STAND [S]", Key.S, 46f);
+        p.Draw = HudButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "DRAW [D]", Key.D, 52f);
+        p.GameButtons.SetActive(false);
+
+        BuildRoundEndBanner(p, canvas);
+        BuildEndPanel(p, canvas);
+        BuildSoloPlay(p, canvas);
+        p.TransitionGame = HudExitTransition("TransitionGameScene", canvas, SceneNames.Game);
+        p.TransitionHome = HudExitTransition("TransitionHomeScene", canvas, SceneNames.Menu);
+        p.EndAudio = new SceneObject("GameEndAudio", canvas).AddComponent<AudioSource>();
+        return p;
+    }
+
+    private static void WireMatchScreen(GameView view, GameModel model, MatchScreenParts p)
+    {
+        view.mYouWinText = p.YouWin;
+        view.mOpponentWinsText = p.OpponentWins;
+        view.mNoWinnerText = p.NoWinner;
+        view.mPlayerOneFrame = p.HumanFrame;
+        view.mPlayerTwoFrame = p.OpponentFrame;
+        view.mPlayerOneBloom = p.HumanBloom;
+        view.mPlayerTwoBloom = p.OpponentBloom;
+        view.mAlphaReduction = GlowSpeed;
+        view.mCardsAvailable = p.Tiles;
+        view.mPlayerTexture = DuelPlaceholders.Portraits();
+        view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
+        view.mHomeBtn = p.Home.SceneObject;
+        view.mGameBtn = p.GameButtons;
+        view.mNewCardBtn = p.Draw;
+        view.mSkill1 = p.Skill1;
+        view.mSkill2 = p.Skill2;
+        view.gsRessources = p.Ressources;
+        view.mTransitionGameScene = p.TransitionGame;
+        view.mTransitionHomeScene = p.TransitionHome;
+        view.winXP = WinXP;
+        view.loseXP = LoseXP;
+        view.winGems = WinGems;
+        view.loseGems = LoseGems;
+        view.mEndGameMenu = p.EndPanel;
+        view.mSoloPlayMenu = p.SoloPlay;
+        view.mVictoryText = p.Victory;
+        view.mDefeatText = p.Defeat;
+        view.mUndecidedText = p.Undecided;
+        view.gameExpCount = p.GameExp;
+        view.boostExpCount = p.BoostExp;
+        view.totalExpCount = p.TotalExp;
+        view.totalGemsCount = p.TotalGems;
+        view.claimBtn = p.Claim.SceneObject;
+        view.toSoloPlayBtn = p.ToSoloPlay.SceneObject;
+        view.homeBtn = p.EndHome.SceneObject;
+        view.restartBtn = p.Restart.SceneObject;
+        view.newSkillAvailable = p.NewSkill;
+        view.mSoloPlayManager = p.SoloPlayManager;
+        view.mAudioSourceGameEnd = p.EndAudio;
+
+        var solo = p.SoloPlayManager;
+        solo.mSkillSprite = model.mSkillSprites;
+        solo.mNoSkill = model.mNoSkill;
+        solo.mOpponentRenderTex = view.mPlayerTexture;
+
+        p.Draw.OnClick.AddListener(view.OnClickNewCard);
+        p.Stand.OnClick.AddListener(view.OnClickMissCard);
+        p.Skill1.OnClick.AddListener(view.OnClickSkillOne);
+        p.Skill2.OnClick.AddListener(view.OnClickSkillTwo);
+        p.Home.OnClick.AddListener(view.OnClickHome);
+        p.Claim.OnClick.AddListener(view.OnClickClaim);
+        p.ToSoloPlay.OnClick.AddListener(view.OnClickToSoloPlay);
+        p.EndHome.OnClick.AddListener(view.OnClickHome);
+        p.Restart.OnClick.AddListener(view.OnClickTryAgainForVideo);
+        p.Play.OnClick.AddListener(view.OnClickPlay);
+        p.SoloHome.OnClick.AddListener(view.OnClickHome);
+    }
+
+    private static void BuildCardsAvailable(MatchScreenParts p, SceneObject canvas)
+    {
+        const float tileW = 56f, tileH = 76f, gap = 8f;
+        float width = GameModel.CardsPerDeck * (tileW + gap) + 24f;
+        var panel = HudImage("CardsAvailable", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(width, tileH + 58f), HudShade, 16f);
+        var caption = HudText("Caption", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(width, 34f), "CARDS LEFT IN THE DECK", 26f, HudParchment);
+        caption.Font = "";
+        p.Tiles = new Image[GameModel.CardsPerDeck];
+        for (int i = 0; i < p.Tiles.Length; i++)
+        {
+            var tile = HudImage("Tile" + (i + 1), panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f + gap / 2f + i * (tileW + gap), -10f), new Vector2(tileW, tileH), Color.White, 0f);
+            var image = tile.GetComponent<Image>()!;
+            image.Sprite = HudArt.Wood;
+            p.Tiles[i] = image;
+            // The label is the tile's first child: the tile dims it along with itself.
+            HudText("Value", tile, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(tileW, tileH), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, Color.White);
+        }
+    }
+
+    private static void BuildResourceBar(MatchScreenParts p, SceneObject canvas)
+    {
+        var bar = HudImage("ResourceBar", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 30f), new Vector2(640f, 80f), HudWoodDark, 16f);
+        var res = bar.AddComponent<GameSceneRessources>();
+        var gem = HudImage("GemIcon", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Color.FromHex("#5fd0e0"), 4f);
+        gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        res.gemsText = HudText("Gems", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(110f, 60f), "0", 38f, HudParchment);
+        res.gemsText.Alignment = TextAlign.Left;
+        HudText("BoostCaption", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(70f, 60f), "BOOST", 22f, HudGold).Font = "";
+        res.boostText = HudText("Boost", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(246f, 0f), new Vector2(50f, 60f), GameSceneRessources.Infinity, 40f, HudParchment);
+        var level = HudImage("LevelBadge", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(340f, 0f), new Vector2(66f, 66f), HudGold, 33f);
+        res.levelText = HudText("Level", level, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), "1", 36f, HudInk);
+        res.levelText.Outline = false;
+        var frame = HudImage("XpFrame", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(390f, 0f), new Vector2(216f, 58f), HudWood, 8f);
+        var fill = HudImage("XpBar", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, GameSceneRessources.XpBarHeight), HudGold, 6f);
+        res.xpBar = fill.GetComponent<RectTransform>();
+        res.xpText = HudText("Xp", frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(216f, 58f), "0/80", 28f, HudParchment);
+        p.Ressources = res;
+    }
+
+    private static void BuildRoundEndBanner(MatchScreenParts p, SceneObject canvas)
+    {
+        // The view finds the banner two levels above a heading.
+        var banner = HudImage("RoundEndBanner", canvas, new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 170f), HudWoodDark, 22f);
+        var plank = HudImage("Plank", banner, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(936f, 146f), Color.White, 0f);
+        plank.GetComponent<Image>()!.Sprite = HudArt.Wood;
+        p.YouWin = HudText("YouWinText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "YOU WIN THE ROUND", 76f, HudGold).SceneObject;
+        p.OpponentWins = HudText("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "THE STRANGER WINS THE ROUND", 64f, HudParchment).SceneObject;
+        p.NoWinner = HudText("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "NOBODY WINS THIS ONE", 70f, HudParchment).SceneObject;
+        banner.SetActive(false);
+    }
+
+    private static void BuildEndPanel(MatchScreenParts p, SceneObject canvas)
+    {
+        p.EndPanel = HudImage("EndPanel", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
+        HudStretch(p.EndPanel);
+        var board = HudBoard("EndBoard", p.EndPanel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 700f), out var sheet);
+        p.Victory = HudText("VictoryText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "VICTORY", 104f, HudGold).SceneObject;
+        p.Defeat = HudText("DefeatText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "DEFEAT", 104f, HudRed).SceneObject;
+        p.Undecided = HudText("UndecidedText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "UNDECIDED", 96f, HudParchment).SceneObject;
+        p.GameExp = HudRewardRow(sheet, 0, "Experience from the duel");
+        p.BoostExp = HudRewardRow(sheet, 1, "Boost");
+        p.TotalExp = HudRewardRow(sheet, 2, "Experience to collect");
+        p.TotalGems = HudRewardRow(sheet, 3, "Gems to collect");
+        p.Claim = HudButton("ClaimButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), "CLAIM [Enter]", Key.Enter, 46f);
+        p.EndHome = HudButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
+        p.ToSoloPlay = HudButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "CAMPAIGN [Enter]", Key.Enter, 38f);
+        // No retry is offered: the button stays hidden, and the claim keeps it so.
+        p.Restart = HudButton("RestartButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(300f, 80f), "RETRY", Key.None, 34f);
+        p.Restart.SceneObject.SetActive(false);
+        p.ToSoloPlay.SceneObject.SetActive(false);
+        p.EndPanel.SetActive(false);
+        _ = board;
+    }
+
+    private static TextLabel HudRewardRow(SceneObject sheet, int row, string caption)
+    {
+        float y = 190f + row * 78f;
+        var name = HudText("Caption" + row, sheet, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(90f, y), new Vector2(520f, 70f), caption, 38f, HudInk);
+        name.Alignment = TextAlign.Left;
+        name.Outline = false;
+        name.Font = "";
+        var value = HudText("Value" + row, sheet, new Vector2(1f, 0f), new Vector2(1f, 0.5f), new Vector2(-90f, y), new Vector2(200f, 70f), "0", 52f, HudInk);
+        value.Alignment = TextAlign.Right;
+        value.Outline = false;
+        return value;
+    }
+
+    private static void BuildSoloPlay(MatchScreenParts p, SceneObject canvas)
+    {
+        p.SoloPlay = HudImage("SoloPlayMenu", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
+        HudStretch(p.SoloPlay);
+        var solo = p.SoloPlay.AddComponent<SoloPlayManager>();
+        solo.menu = false;
+        p.SoloPlayManager = solo;
+        HudBoard("CampaignBoard", p.SoloPlay, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640f, 900f), out var sheet);
+
+        var stage = HudText("StageNumber", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 30f), new Vector2(400f, 90f), "", 64f, HudInk);
+        stage.Outline = false;
+        stage.Alignment = TextAlign.Left;
+        stage.SceneObject.AddComponent<SetCurrentStage>().mStageText = stage;
+        var stageCaption = HudText("StageCaption", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(400f, 40f), "CURRENT STAGE", 28f, HudInk);
+        stageCaption.Alignment = TextAlign.Left;
+        stageCaption.Outline = false;
+        stageCaption.Font = "";
+        solo.mVictory = HudText("Victory", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "YOU WON! ON TO THE NEXT", 60f, HudGold).SceneObject;
+        solo.mDefeat = HudText("Defeat", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "BEATEN. TRY HIM AGAIN", 60f, HudRed).SceneObject;
+        solo.mUndecided = HudText("Undecided", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "A DRAW. SETTLE IT AGAIN", 60f, HudParchment).SceneObject;
+        solo.mVictory.SetActive(false);
+        solo.mDefeat.SetActive(false);
+        solo.mUndecided.SetActive(false);
+
+        BuildLandscape(solo, sheet);
+        BuildOpponentPreview(solo, sheet);
+
+        p.SoloHome = HudButton("SoloHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
+        p.Play = HudButton("PlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(420f, 110f), "PLAY [Enter]", Key.Enter, 50f);
+        p.NewSkill = HudImage("NewSkillAvailable", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(350f, -55f), new Vector2(520f, 70f), HudGold, 35f);
+        var badge = HudText("Text", p.NewSkill, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), "NEW LEVEL! A NEW SKILL AWAITS AT HOME", 26f, HudInk);
+        badge.Outline = false;
+        badge.Font = "";
+        p.NewSkill.SetActive(false);
+        p.SoloPlay.SetActive(false);
+    }
+
+    /// <summary>The district map: three markers whose heights the campaign screen sets, and their connectors.</summary>
+    private static void BuildLandscape(SoloPlayManager solo, SceneObject sheet)
+    {
+        var land = HudImage("Landscape", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 170f), new Vector2(1000f, 560f), Color.FromHex("#c9a56a"), 18f);
+        HudImage("Ridge", land, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex("#a9814a"), 18f);
+        var startLine = HudImage("StartLine", land, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(60f, -250f), new Vector2(120f, 10f), HudWoodDark, 5f);
+        solo.mStartLine = startLine.Transform;
+        var endLine = HudImage("EndLine", land, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-60f, -250f), new Vector2(120f, 10f), HudWoodDark, 5f);
+        solo.mEndLine = endLine.Transform;
+
+        solo.mStages = new Transform[3];
+        solo.mStageText = new TextLabel[3];
+        solo.mCurrentStageImage = new SceneObject[3];
+        solo.mLoseStageImage = new SceneObject[3];
+        var lines = new Transform[2][];
+        for (int k = 0; k < 3; k++)
+        {
+            var marker = new SceneObject("Stage" + (k + 1), land);
+            HudRect(marker, new Vector2(0.2f + 0.3f * k, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+            marker.Transform.LocalPosition = new Vector3(0f, -250f, 0f);
+            solo.mStages[k] = marker.Transform;
+            if (k < 2)
+            {
+                // Element 0 for a next marker that stands higher in the stored heights, element 1 for a lower one.
+                // On this map a larger height lies further down.
+                lines[k] = new[]
+                {
+                    HudImage("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
+                    HudImage("LineUp", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
+                };
+                lines[k][0].LocalEulerAngles = new Vector3(0f, 0f, -22f);
+                lines[k][1].LocalEulerAngles = new Vector3(0f, 0f, 22f);
+            }
+            solo.mCurrentStageImage[k] = HudImage("CurrentStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 136f), HudGold, 68f);
+            var face = HudImage("Face", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), HudWood, 55f);
+            solo.mStageText[k] = HudText("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), "1." + (k + 1), 40f, HudParchment);
+            solo.mLoseStageImage[k] = HudImage("LostStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), HudRed, 15f);
+            solo.mLoseStageImage[k].SetActive(false);
+        }
+        solo.mLineOne = lines[0];
+        solo.mLineTwo = lines[1];
+    }
+
+    private static void BuildOpponentPreview(SoloPlayManager solo, SceneObject sheet)
+    {
+        var card = HudImage("OpponentPreview", sheet, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 170f), new Vector2(460f, 560f), HudWoodDark, 18f);
+        var caption = HudText("Caption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(440f, 60f), "NEXT OPPONENT", 40f, HudGold);
+        _ = caption;
+        var frame = HudImage("PictureFrame", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 300f), HudWood, 10f);
+        var picture = new SceneObject("Picture", frame);
+        HudRect(picture, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 280f));
+        solo.mOpponentImage = picture.AddComponent<RawImage>();
+        HudText("SkillsCaption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 392f), new Vector2(440f, 40f), "HIS SKILLS", 28f, HudParchment).Font = "";
+        solo.mSkillOneImage = HudImage("SkillOne", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
+        solo.mSkillTwoImage = HudImage("SkillTwo", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
+    }
+
+    /// <summary>A hidden full-screen cover whose fade, once shown, takes the ambient sound down and loads the scene.</summary>
+    private static SceneObject HudExitTransition(string name, SceneObject canvas, string scene)
+    {
+        var obj = new SceneObject(name, canvas);
+        var cover = HudImage("Cover", obj, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.03f, 0.02f, 0f), 0f);
+        HudStretch(cover);
+        var fade = obj.AddComponent<LogoSceneScript>();
+        fade.logoImage = cover.GetComponent<Image>();
+        fade.mSceneToLoad = scene;
+        fade.mSpeed = ExitFadeSpeed;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static SceneObject HudPortrait(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset,
+        out Image bloom, out RawImage portrait, out TextLabel life, out TextLabel count)
+    {
+        var frame = new SceneObject(name, parent);
+        HudRect(frame, anchor, pivot, offset, new Vector2(560f, 220f));
+        var glow = HudImage("Bloom", frame, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(250f, 250f), HudEmber, 40f);
+        bloom = glow.GetComponent<Image>()!;
+        bloom.RaycastTarget = false;
+        var rim = HudImage("Rim", frame, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(220f, 220f), HudWoodDark, 24f);
+        var pic = new SceneObject("Portrait", rim);
+        HudRect(pic, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196f, 196f));
+        portrait = pic.AddComponent<RawImage>();
+        var plaque = HudImage("Plaque", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(300f, 150f), HudShade, 14f);
+        HudText("LivesCaption", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 10f), new Vector2(130f, 40f), "LIVES", 26f, HudGold).Font = "";
+        life = HudText("Life", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 46f), new Vector2(130f, 90f), "3", 72f, HudParchment);
+        HudText("HandCaption", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 10f), new Vector2(140f, 40f), "HAND", 26f, HudGold).Font = "";
+        count = HudText("Count", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 46f), new Vector2(150f, 90f), "? + 0", 52f, HudParchment);
+        return frame;
+    }
+
+    /// <summary>A wooden board with a parchment sheet on it; the sheet holds the content.</summary>
+    private static SceneObject HudBoard(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, out SceneObject sheet)
+    {
+        var board = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 26f);
+        var wood = HudImage("Wood", board, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16f, 16f), Color.White, 0f);
+        wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
+        sheet = HudImage("Sheet", wood, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(64f, 64f), Color.White, 0f);
+        sheet.GetComponent<Image>()!.Sprite = HudArt.Parchment;
+        return board;
+    }
+
+    /// <summary>A wooden button: a dark rim and a plank face that shows hover, press and disabled tints.</summary>
+    private static Button HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string caption, Key shortcut, float fontSize)
+    {
+        var rim = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 18f);
+        var face = HudImage("Face", rim, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), Color.White, 0f);
+        var faceImage = face.GetComponent<Image>()!;
+        faceImage.Sprite = HudArt.Wood;
+        var button = rim.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        button.Shortcut = shortcut;
+        button.HighlightedColor = new Color(1.18f, 1.1f, 0.95f);
+        button.PressedColor = new Color(0.7f, 0.62f, 0.55f);
+        button.DisabledColor = new Color(0.45f, 0.45f, 0.45f, 0.8f);
+        HudText("Caption", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), caption, fontSize, HudParchment);
+        return button;
+    }
+
+    /// <summary>A skill button: the skill's picture (set at match start) over a rim, with its key below.</summary>
+    private static Button HudSkillButton(string name, SceneObject parent, Vector2 offset, string keyCaption, Key shortcut)
+    {
+        var rim = HudImage(name, parent, new Vector2(0f, 0f), new Vector2(0f, 0f), offset, new Vector2(180f, 150f), HudWoodDark, 18f);
+        var icon = HudImage("Icon", rim, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(100f, 100f), Color.White, 0f);
+        var button = rim.AddComponent<Button>();
+        button.TargetGraphic = icon.GetComponent<Image>();
+        button.Shortcut = shortcut;
+        button.DisabledColor = new Color(0.3f, 0.3f, 0.3f, 0.8f);
+        HudText("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "SKILL " + keyCaption, 26f, HudParchment).Font = "";
+        return button;
+    }
+
+    private static RectTransform HudRect(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var r = o.AddComponent<RectTransform>();
+        r.Anchor = anchor;
+        r.Pivot = pivot;
+        r.Offset = offset;
+        r.Size = size;
+        return r;
+    }
+
+    private static void HudStretch(SceneObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!;
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.Pivot = Vector2.Zero;
+        r.Offset = Vector2.Zero;
+        r.Size = Vector2.Zero;
+    }
+
+    private static SceneObject HudImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Color color, float radius)
+    {
+        var o = new SceneObject(name, parent);
+        HudRect(o, anchor, pivot, offset, size);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return o;
+    }
+
+    private static TextLabel HudText(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        HudRect(o, anchor, pivot, offset, size);
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Font = "Western";
+        label.Outline = true;
+        return label;
+    }
+}
