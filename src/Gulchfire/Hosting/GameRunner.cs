@@ -24,6 +24,10 @@ public static class GameRunner
             PrefsStore.UseMemory();
         }
 
+        Analytics.DataDir = options.DataDir;
+        Device.RefreshReachability();
+        if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
+
         var stats = new FrameStats();
         Engine.LoadSceneNow(start);
         if (options.Headless) HeadlessHost.Run(options, stats);
@@ -31,6 +35,7 @@ public static class GameRunner
 
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(Engine.SceneName, RunStats.Fields()));
         PrefsStore.Use(new MemoryPrefsBackend()); // closes the profile file cleanly
+        Analytics.Flush();
         return 0;
     }
 }

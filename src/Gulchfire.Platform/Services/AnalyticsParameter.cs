@@ -1,0 +1,4 @@
+namespace Gulchfire.Platform;
+
+/// <summary>A named 64-bit integer that goes with an analytics event.</summary>
+public readonly record struct AnalyticsParameter(string Name, long Value);
