@@ -6,7 +6,7 @@ namespace Gulchfire.Tests.UI;
 public class UiAllocationTests
 {
     [Fact]
-    public void SteadyFramesWithAHundredElementsAllocateNothing()
+    public void SteadyFramesWithAHundredElementsAndPlayingEffectsAllocateNothing()
     {
         using var game = new HeadlessGame(registerGameScenes: false);
         int clicks = 0;
@@ -24,6 +24,13 @@ public class UiAllocationTests
                 label.Text = "Draw";
                 var spinner = UiKit.Image(panel, "Spinner" + i, 300, 150, 40, 40);
                 spinner.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                var fx = new SceneObject("Dust" + i).AddComponent<ParticleEffect>();
+                fx.Loop = true;
+                fx.EmissionRate = 60f;
+                fx.Play();
             }
         });
 
