@@ -69,6 +69,7 @@ public partial class GameController : Component
         int index = mGameModel.ActivateOutSideSkin();
         if (index < mGameModel.mOutSideSkins.Length)
             mGameView.InitTransitionAudio(mGameModel.mOutSideSkins[index].GetComponent<AudioSource>());
+        while (!mGameModel.TransitionEnded()) yield return null;
         yield return Wait.Seconds(2f);
         StartTurnLoop();
         mGameModel.mRopeTimer.StartRound(roundTime);

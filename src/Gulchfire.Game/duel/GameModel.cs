@@ -1,4 +1,5 @@
 using Gulchfire.Game.Profile;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -17,6 +18,7 @@ public class GameModel : Component
     private readonly List<SceneObject> mLowerCardStack = new();
     public int mCardsOut;
     public RopeTimer mRopeTimer = null!;
+    public LogoSceneScript? mTransition;
     public ParticleEffect[] mEndRoundParticle = Array.Empty<ParticleEffect>();
     public Template mDamageCard = null!;
     public Template[] mPlayerModels = Array.Empty<Template>();
@@ -143,6 +145,9 @@ public class GameModel : Component
         mDamageCardParticle?.Play();
     }
 
+    /// <summary>True once the opening fade has revealed the table (at once when the scene has none).</summary>
+    public bool TransitionEnded() => mTransition == null || mTransition.transitionEnd;
+
     public bool CardsInStack() => mCardStackTrans.ChildCount > 0;
 
     /// <summary>The card look of a design id; an id outside the tables wears design 0.</summary>
@@ -170,6 +175,7 @@ public class GameModel : Component
         int index = DatabaseManager.EnvironmentForStage(DatabaseManager.GetCurrentStage(), mOutSideSkins.Length);
         for (int i = 0; i < mOutSideSkins.Length; i++) mOutSideSkins[i].SetActive(i == index);
         if (index < mLight.Length && DatabaseManager.ShadowsDisabled()) mLight[index].Shadows = false;
+        mTransition?.StartTransition(index < mOutSideSkins.Length ? mOutSideSkins[index].GetComponent<AudioSource>() : null);
         return index;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gulchfire.Game.Ai;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Game.MatchScreen;
 using Gulchfire.Platform;
 
@@ -27,6 +28,9 @@ public static partial class GameSceneBuilder
     private static readonly Vector3 DeckPosition = new(3.9f, TableTop + 0.02f, 0f);
     private static readonly Vector3 RopeFixedEnd = new(2.7f, TableTop + 0.03f, -2f);
     private static readonly Vector3 RopeFreeEnd = new(-2.7f, TableTop + 0.03f, -2f);
+
+    /// <summary>Alpha per second of the fade that reveals the table: half a second.</summary>
+    public const float OpeningFadeSpeed = 2f;
 
     public static void Build()
     {
@@ -80,6 +84,7 @@ public static partial class GameSceneBuilder
         model.mDamageCard = DuelPlaceholders.DamageCardTemplate();
         model.mCardStackTrans = deck.Transform;
         model.mRopeTimer = ropeTimer;
+        model.mTransition = BuildOpening();
         model.mEndRoundParticle = new[] { endRound };
         model.mBulletParticle = bullet;
         model.mDamageCardParticle = damageCards;
@@ -144,5 +149,18 @@ public static partial class GameSceneBuilder
         e.Duration = 0.6f;
         e.Shape = ParticleShape.Sphere;
         return e;
+    }
+
+    /// <summary>The opening: a black cover over everything that fades away when the match controller starts it.</summary>
+    private static LogoSceneScript BuildOpening()
+    {
+        var cover = SceneUi.Stretch("OpeningTransition", SceneUi.Canvas("OpeningCanvas", 100));
+        var image = cover.SceneObject.AddComponent<Image>();
+        image.Color = Color.Black;
+        var fade = cover.SceneObject.AddComponent<LogoSceneScript>();
+        fade.logoImage = image;
+        fade.mSpeed = OpeningFadeSpeed;
+        fade.autoStart = false;
+        return fade;
     }
 }

@@ -18,7 +18,8 @@ public static class GameCommandLine
         var seed = new Option<int>("--seed") { Description = "Make the run reproducible: every random source derives from N", HelpName = "N" };
         var stats = new Option<bool>("--stats") { Description = "Print one JSON line of run statistics on exit" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print every stored key of the profile with its type and value as one JSON object, then exit" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the human side and goes on from match to match" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -46,6 +47,7 @@ public static class GameCommandLine
             Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
             Stats = result.GetValue(stats),
             DumpProfile = result.GetValue(dumpProfile),
+            Autoplay = result.GetValue(autoplay),
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

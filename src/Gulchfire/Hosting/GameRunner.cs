@@ -1,3 +1,5 @@
+using Gulchfire.Game.Autoplay;
+using Gulchfire.Game.Duel;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -29,11 +31,19 @@ public static class GameRunner
         if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
 
         var stats = new FrameStats();
+        MatchTally.RegisterStats();
+        // The bot taps before the UI reads the pointer, so it starts before any scene does.
+        if (options.Autoplay) AutoPlayer.Install();
         Engine.LoadSceneNow(start);
         if (options.Headless) HeadlessHost.Run(options, stats);
         else DesktopHost.Run(options, stats);
 
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(Engine.SceneName, RunStats.Fields()));
+        if (Engine.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"gulchfire: {Engine.Errors.Count} error(s) were caught during the run:");
+            foreach (var e in Engine.Errors) Console.Error.WriteLine(e);
+        }
         PrefsStore.Use(new MemoryPrefsBackend()); // closes the profile file cleanly
         Analytics.Flush();
         return 0;

@@ -10,6 +10,7 @@ public sealed class RunOptions
     public int? Seed { get; set; }
     public bool Stats { get; set; }
     public bool DumpProfile { get; set; }
+    public bool Autoplay { get; set; }
 
     public static string DefaultDataDir()
     {

@@ -1,0 +1,89 @@
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Autoplay;
+
+/// <summary>
+/// A bot that plays the whole game the way a player would, tapping the controls on screen: home in the
+/// tutorial, start in the menu, draw below 17 and stand otherwise in a match, and at its end claim the
+/// rewards and go home.
+/// It taps at the start of a frame, before the UI reads the pointer, so it must be installed before the
+/// first scene is loaded.
+/// </summary>
+public sealed class AutoPlayer : EngineSystem
+{
+    /// <summary>The bot stands from this total on, as a cautious player would.</summary>
+    public const int StandAt = 17;
+    /// <summary>Game seconds the bot waits after a scene appears and after each tap.</summary>
+    public const float ThinkSeconds = 0.3f;
+
+    private float mWait = ThinkSeconds;
+    private GameController? mController;
+
+    /// <summary>Starts the bot; it lives until the engine is reset.</summary>
+    public static AutoPlayer Install() => Engine.GetSystem<AutoPlayer>();
+
+    /// <summary>Taps made so far, for tests and curiosity.</summary>
+    public int Taps { get; private set; }
+
+    public override void SceneUnloaded()
+    {
+        mController = null;
+        mWait = ThinkSeconds;
+    }
+
+    public override void BeginFrame()
+    {
+        if (mWait > 0f)
+        {
+            mWait -= Time.DeltaTime;
+            return;
+        }
+        var target = Choose();
+        if (target == null) return;
+        Tap(target);
+        mWait = ThinkSeconds;
+    }
+
+    private Button? Choose() => Engine.SceneName switch
+    {
+        SceneNames.Game => InMatch(),
+        SceneNames.Menu => Shown("StartButton"),
+        SceneNames.Tutorial => Shown("HomeButton"),
+        _ => null,
+    };
+
+    /// <summary>Plays the human side with the draw and stand buttons, and goes home when the match is over.</summary>
+    private Button? InMatch()
+    {
+        var end = Shown("ClaimButton") ?? Shown("EndHomeButton");
+        if (end != null) return end;
+        mController ??= Engine.FindFirst<GameController>();
+        if (mController == null) return null;
+        var human = mController.mPlayerOne;
+        if (GameController.mPlayerOneRound != GameController.RequestNone || !human.mbOnTurn || human.mbEndRound) return null;
+        if (human.GetCardValues() < StandAt)
+        {
+            var draw = Shown("DrawButton");
+            if (draw != null) return draw;
+        }
+        return Shown("StandButton");
+    }
+
+    /// <summary>A shown, interactable button of that name, or none.</summary>
+    private static Button? Shown(string name)
+    {
+        var button = Engine.Find(name)?.GetComponent<Button>();
+        return button != null && button.Interactable ? button : null;
+    }
+
+    /// <summary>A quick tap on the middle of the button's visible part: down and up within the frame.</summary>
+    private void Tap(Button button)
+    {
+        Input.SetPointer(CanvasLayout.CanvasToWindow(CanvasLayout.Resolve(button.SceneObject).VisibleCenter));
+        Input.SetPointerDown(true);
+        Input.SetPointerDown(false);
+        Taps++;
+    }
+}
