@@ -75,8 +75,35 @@ public static class MenuSceneBuilder
         var motto = SceneUi.Rect("Motto", main.SceneObject, SceneUi.Center, new Vector2(0f, -50f), new Vector2(1400f, 60f), SceneUi.Center);
         SceneUi.Label(motto, "Draw near twenty-one. Shoot straight.", 40f, Parchment.WithAlpha(0.8f));
 
-        SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
+        var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
+        BuildStartButton(slot.SceneObject);
         return main.SceneObject;
+    }
+
+    /// <summary>Alpha per second of the fade from the menu into a match.</summary>
+    public const float StartFadeSpeed = 2f;
+
+    /// <summary>The start button: it fades to the match scene.</summary>
+    private static void BuildStartButton(SceneObject slot)
+    {
+        var rect = SceneUi.Stretch("StartButton", slot);
+        var image = SceneUi.Panel(rect, ParchmentEdge, 28f);
+        image.RaycastTarget = true;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Shortcut = Key.Enter;
+        SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "START", 72f, Parchment, TextAlign.Center, "Western");
+
+        // On a canvas of its own, drawn over the whole menu.
+        var cover = SceneUi.Stretch("TransitionGameScene", SceneUi.Canvas("StartFadeCanvas", 10));
+        var coverImage = cover.SceneObject.AddComponent<Image>();
+        coverImage.Color = Color.Black.WithAlpha(0f);
+        var fade = cover.SceneObject.AddComponent<LogoSceneScript>();
+        fade.logoImage = coverImage;
+        fade.mSceneToLoad = SceneNames.Game;
+        fade.mSpeed = StartFadeSpeed;
+        cover.SceneObject.SetActive(false);
+        button.OnClick.AddListener(() => cover.SceneObject.SetActive(true));
     }
 
     /// <summary>The parchment strip along the top: gems, boosts, level with its experience bar, money.</summary>
