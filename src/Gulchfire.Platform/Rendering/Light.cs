@@ -4,7 +4,10 @@ namespace Gulchfire.Platform;
 
 public enum LightKind { Directional, Point, Spot }
 
-/// <summary>A light of the scene; with shadows on, the host casts shadows from it.</summary>
+/// <summary>
+/// A light of the scene; with shadows on, the host casts shadows from it. Shown lights are listed in
+/// <see cref="RenderRegistry.Lights"/>.
+/// </summary>
 public sealed class Light : Component
 {
     public LightKind Kind { get; set; } = LightKind.Directional;
@@ -18,4 +21,7 @@ public sealed class Light : Component
     public Color Ambient { get; set; } = new(0.35f, 0.3f, 0.28f);
     /// <summary>Direction the light shines (its object's forward).</summary>
     public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable() => RenderRegistry.Get().Add(this);
+    protected override void OnDisable() => RenderRegistry.Current?.Remove(this);
 }
