@@ -13,5 +13,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Tutorial, TutorialSceneBuilder.Build);
+        Engine.RegisterScene(SceneNames.UiShowcase, UiShowcaseSceneBuilder.Build);
     }
 }

@@ -7,4 +7,6 @@ public static class SceneNames
     public const string Menu = "MenuScene";
     public const string Game = "GameScene";
     public const string Tutorial = "TutorialScene";
+    /// <summary>Every UI control and language on one screen (--scene UiShowcase).</summary>
+    public const string UiShowcase = "UiShowcase";
 }

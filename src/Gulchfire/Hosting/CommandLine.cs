@@ -19,7 +19,9 @@ public static class GameCommandLine
         var stats = new Option<bool>("--stats") { Description = "Print one JSON line of run statistics on exit" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print every stored key of the profile with its type and value as one JSON object, then exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the human side and goes on from match to match" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE (needs the window)", HelpName = "FILE" };
+        var baseline = new Option<int>("--baseline") { Description = "With --stats: first time N frames of an empty window that only clears, for comparison", HelpName = "N" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -39,6 +41,19 @@ public static class GameCommandLine
             exitCode = UsageError;
             return null;
         }
+        if (result.GetResult(baseline) != null && result.GetValue(baseline) < 1)
+        {
+            error.WriteLine("gulchfire: --baseline must be a positive number of frames.");
+            exitCode = UsageError;
+            return null;
+        }
+        var shot = result.GetValue(screenshot);
+        if (shot != null && (shot.Trim().Length == 0 || result.GetValue(headless)))
+        {
+            error.WriteLine(shot.Trim().Length == 0 ? "gulchfire: --screenshot needs a file name." : "gulchfire: --screenshot needs the window; it cannot be used with --headless.");
+            exitCode = UsageError;
+            return null;
+        }
         var options = new RunOptions
         {
             Headless = result.GetValue(headless),
@@ -48,6 +63,8 @@ public static class GameCommandLine
             Stats = result.GetValue(stats),
             DumpProfile = result.GetValue(dumpProfile),
             Autoplay = result.GetValue(autoplay),
+            Screenshot = shot != null ? Path.GetFullPath(shot) : null,
+            Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

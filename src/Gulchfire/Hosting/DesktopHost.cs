@@ -1,29 +1,48 @@
-using Raylib_cs;
+using Gulchfire.Desktop;
 using Gulchfire.Platform;
-using Color = Raylib_cs.Color;
+using Raylib_cs;
 
 namespace Gulchfire.Hosting;
 
-/// <summary>The game in a desktop window.</summary>
+/// <summary>
+/// The game in a desktop window: feeds mouse, keys and window size to the engine, runs a frame, draws the
+/// 3D scene and the canvases, and mirrors the sound sources to the audio device.
+/// </summary>
 public static class DesktopHost
 {
     public static void Run(RunOptions options, FrameStats stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        // Measured runs draw as fast as they can, so a frame's time is its own work and no wait.
+        if (!options.Stats) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Gulchfire");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (!options.Stats) Raylib.SetTargetFPS(60);
+
+        using var renderer = new FrameRenderer();
+        renderer.Load();
+        if (options.Baseline is int baseline) stats.Baseline = EmptyWindowBench.Run(baseline);
+
         int limit = options.Frames ?? int.MaxValue;
-        while (!Raylib.WindowShouldClose() && stats.Frames < limit && !Engine.QuitRequested)
+        bool last = false;
+        while (!last)
         {
             stats.BeginFrame();
+            InputFeed.Poll();
             Engine.Tick(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(40, 26, 18, 255));
-            Raylib.DrawText(Engine.SceneName, 20, 20, 32, new Color(240, 220, 180, 255));
-            stats.EndFrame();
+            renderer.Draw();
+            last = stats.Frames + 1 >= limit || Engine.QuitRequested || Raylib.WindowShouldClose();
+            if (last && options.Screenshot != null && !Screenshot.Save(options.Screenshot))
+                Console.Error.WriteLine($"gulchfire: could not write the screenshot \"{options.Screenshot}\".");
             Raylib.EndDrawing();
+            renderer.EndFrame();
+            stats.EndFrame();
         }
+        renderer.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -18,6 +18,10 @@ public sealed class FrameStats
     private long mFrameStart;
 
     public int Frames { get; private set; }
+    /// <summary>Median ms of an empty window's frame, when it was measured (--baseline).</summary>
+    public double? Baseline { get; set; }
+    /// <summary>Milliseconds from the process start to the end of the first frame.</summary>
+    public double? FirstFrameMs { get; private set; }
 
     public void BeginFrame() => mFrameStart = Stopwatch.GetTimestamp();
 
@@ -38,6 +42,7 @@ public sealed class FrameStats
             if (Frames % mStride == 0) mAllocSamples[mSampleCount++] = GC.GetAllocatedBytesForCurrentThread();
         }
         Frames++;
+        if (Frames == 1) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
     public double PercentileMs(double p)
@@ -74,6 +79,8 @@ public sealed class FrameStats
         sb.Append(",\"frameMsP50\":").Append(PercentileMs(0.5).ToString("0.###", CultureInfo.InvariantCulture));
         sb.Append(",\"frameMsP99\":").Append(PercentileMs(0.99).ToString("0.###", CultureInfo.InvariantCulture));
         sb.Append(",\"allocBytesPerFrame\":").Append(AllocBytesPerFrameSecondHalf().ToString("0.##", CultureInfo.InvariantCulture));
+        if (Baseline is double b) sb.Append(",\"emptyWindowMsP50\":").Append(b.ToString("0.###", CultureInfo.InvariantCulture));
+        if (FirstFrameMs is double f) sb.Append(",\"firstFrameMs\":").Append(f.ToString("0", CultureInfo.InvariantCulture));
         foreach (var kv in extra) sb.Append(',').Append(Json.Quote(kv.Key)).Append(':').Append(Json.Value(kv.Value));
         sb.Append('}');
         return sb.ToString();

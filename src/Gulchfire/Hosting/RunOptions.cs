@@ -11,6 +11,10 @@ public sealed class RunOptions
     public bool Stats { get; set; }
     public bool DumpProfile { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>A PNG of the last frame drawn goes here (windowed runs).</summary>
+    public string? Screenshot { get; set; }
+    /// <summary>Frames of an empty cleared window timed before the game, as the yardstick for --stats.</summary>
+    public int? Baseline { get; set; }
 
     public static string DefaultDataDir()
     {

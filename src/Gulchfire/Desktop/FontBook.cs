@@ -1,0 +1,117 @@
+using Gulchfire.Platform;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>
+/// The fonts shipped in content/fonts, loaded for every character the game can show: ASCII, Latin-1 and
+/// Latin Extended-A (Polish, German, French, Spanish, Portuguese, Italian), Cyrillic, kana, and the kanji
+/// of the phrase tables. A character met later that no atlas holds is added at the end of that frame.
+/// </summary>
+internal sealed class FontBook
+{
+    private readonly Dictionary<string, FontFace> mFaces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<int> mPrimary = new();
+    private readonly List<int> mFallback = new();
+    private readonly HashSet<int> mKnown = new();
+    private readonly HashSet<int> mMissing = new();
+    private readonly List<FontAtlas> mPrimaryAtlases = new();
+    private readonly List<FontAtlas> mFallbackAtlases = new();
+
+    public FontFace Default { get; private set; } = null!;
+
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Load()
+    {
+        AddRange(0x20, 0x7E);
+        AddRange(0xA0, 0x17F);
+        AddRange(0x400, 0x45F);
+        AddRange(0x2010, 0x2027);
+        AddRange(0x2030, 0x203A);
+        foreach (int cp in new[] { 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715 }) Add(cp);
+        AddRange(0x3000, 0x30FF);
+        AddRange(0xFF01, 0xFF5E);
+        AddPhraseTables();
+
+        string dir = Path.Combine(ContentDir, "fonts");
+        var fbSmall = new FontAtlas(Path.Combine(dir, "DroidSansFallbackFull.ttf"), FontFace.SmallSize);
+        var fbLarge = new FontAtlas(Path.Combine(dir, "DroidSansFallbackFull.ttf"), FontFace.LargeSize);
+        mFallbackAtlases.Add(fbSmall);
+        mFallbackAtlases.Add(fbLarge);
+        AddFace("Regular", Path.Combine(dir, "DejaVuSans.ttf"), fbSmall, fbLarge);
+        AddFace("Bold", Path.Combine(dir, "DejaVuSans-Bold.ttf"), fbSmall, fbLarge);
+        AddFace("Western", Path.Combine(dir, "RobotoSlab-Bold.otf"), fbSmall, fbLarge);
+        Default = mFaces["Regular"];
+
+        var primary = mPrimary.ToArray();
+        var fallback = mFallback.ToArray();
+        foreach (var a in mPrimaryAtlases) a.Load(primary);
+        foreach (var a in mFallbackAtlases) a.Load(fallback);
+    }
+
+    public FontFace Face(string name)
+    {
+        if (name.Length == 0) return Default;
+        return mFaces.TryGetValue(name, out var f) ? f : Default;
+    }
+
+    /// <summary>Notes a character no atlas holds (drawn as '?' this frame).</summary>
+    public void ReportMissing(int codepoint)
+    {
+        if (!mKnown.Contains(codepoint)) mMissing.Add(codepoint);
+    }
+
+    /// <summary>Rebuilds the atlases that lack characters met this frame.</summary>
+    public void GrowIfNeeded()
+    {
+        if (mMissing.Count == 0) return;
+        bool primary = false, fallback = false;
+        foreach (int cp in mMissing)
+        {
+            if (IsFallback(cp)) fallback = true; else primary = true;
+            Add(cp);
+        }
+        mMissing.Clear();
+        if (primary) { var cps = mPrimary.ToArray(); foreach (var a in mPrimaryAtlases) a.Load(cps); }
+        if (fallback) { var cps = mFallback.ToArray(); foreach (var a in mFallbackAtlases) a.Load(cps); }
+    }
+
+    private void AddFace(string name, string path, FontAtlas fbSmall, FontAtlas fbLarge)
+    {
+        var small = new FontAtlas(path, FontFace.SmallSize);
+        var large = new FontAtlas(path, FontFace.LargeSize);
+        mPrimaryAtlases.Add(small);
+        mPrimaryAtlases.Add(large);
+        mFaces[name] = new FontFace(name, small, large, fbSmall, fbLarge);
+    }
+
+    /// <summary>Every character of every phrase table the localization holds.</summary>
+    private void AddPhraseTables()
+    {
+        foreach (var phrase in Localization.AllPhrases()) AddText(phrase);
+    }
+
+    public void AddText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
+            if (cp >= 0x20) Add(cp);
+        }
+    }
+
+    /// <summary>CJK and kana come from the fallback file; everything else from the face's own.</summary>
+    public static bool IsFallback(int cp) => cp >= 0x2E80;
+
+    private void AddRange(int from, int to)
+    {
+        for (int cp = from; cp <= to; cp++) Add(cp);
+    }
+
+    private void Add(int cp)
+    {
+        if (!mKnown.Add(cp)) return;
+        if (IsFallback(cp)) mFallback.Add(cp); else mPrimary.Add(cp);
+    }
+}

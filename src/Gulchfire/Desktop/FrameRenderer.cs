@@ -1,0 +1,58 @@
+using Gulchfire.Platform;
+using Raylib_cs;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>Everything drawn and heard in a frame: the 3D pass through the scene's cameras, then the canvases, then sound.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly GpuTextures mTextures = new();
+    private readonly FontBook mFonts = new();
+    private readonly SceneWalk mScene = new();
+    private TextDrawer mText = null!;
+    private UiRenderer mUi = null!;
+    private WorldRenderer mWorld = null!;
+    private AudioMirror mAudio = null!;
+    private bool mSweep;
+    private Action? mOnSceneLoaded;
+
+    public void Load()
+    {
+        mFonts.Load();
+        mText = new TextDrawer(mFonts);
+        mUi = new UiRenderer(mTextures, mText);
+        mWorld = new WorldRenderer(mTextures, mText);
+        mWorld.Load();
+        mAudio = new AudioMirror();
+        mAudio.Open();
+        mOnSceneLoaded = () => mSweep = true;
+        Engine.SceneLoaded.AddListener(mOnSceneLoaded);
+    }
+
+    public void Draw()
+    {
+        mScene.Run();
+        mWorld.Draw(mScene);
+        mUi.Draw(mScene);
+        mAudio.Mirror(mScene.Sounds);
+    }
+
+    /// <summary>After the frame is shown: grow the font atlases and free what the last scene left.</summary>
+    public void EndFrame()
+    {
+        mFonts.GrowIfNeeded();
+        if (mSweep)
+        {
+            mSweep = false;
+            mTextures.Sweep();
+            mAudio.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (mOnSceneLoaded != null) Engine.SceneLoaded.RemoveListener(mOnSceneLoaded);
+        mOnSceneLoaded = null;
+        mAudio?.Close();
+    }
+}

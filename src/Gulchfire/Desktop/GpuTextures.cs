@@ -1,0 +1,79 @@
+using Raylib_cs;
+using PTexture = Gulchfire.Platform.Texture;
+using PTexture2D = Gulchfire.Platform.Texture2D;
+using PRenderTexture = Gulchfire.Platform.RenderTexture;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>
+/// The GPU copies of the game's textures. Pixels made in code are uploaded the first time they are drawn
+/// and again whenever their version changes; copies whose texture the game dropped are freed on scene loads.
+/// </summary>
+internal sealed class GpuTextures
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version = -1;
+        public WeakReference<PTexture> Owner = null!;
+    }
+
+    private readonly List<Entry> mEntries = new();
+
+    /// <summary>The texture to draw for a game texture (render targets give their colour buffer).</summary>
+    public unsafe Texture2D Get(PTexture texture)
+    {
+        var e = texture.HostData as Entry;
+        if (e == null)
+        {
+            e = new Entry { Owner = new WeakReference<PTexture>(texture) };
+            texture.HostData = e;
+            mEntries.Add(e);
+            if (texture is PRenderTexture)
+            {
+                e.IsTarget = true;
+                e.Target = Raylib.LoadRenderTexture(Math.Max(1, texture.Width), Math.Max(1, texture.Height));
+                e.Texture = e.Target.Texture;
+                Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+            }
+        }
+        if (texture is PTexture2D t2 && e.Version != t2.Version)
+        {
+            fixed (byte* p = t2.Pixels)
+            {
+                if (e.Version == -1 || e.Texture.Id == 0)
+                {
+                    var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                else Raylib.UpdateTexture(e.Texture, p);
+            }
+            Raylib.SetTextureFilter(e.Texture, t2.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(e.Texture, t2.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            e.Version = t2.Version;
+        }
+        return e.Texture;
+    }
+
+    /// <summary>The frame buffer a camera with this target draws into.</summary>
+    public RenderTexture2D GetTarget(PRenderTexture texture)
+    {
+        Get(texture);
+        return ((Entry)texture.HostData!).Target;
+    }
+
+    /// <summary>Frees the GPU copies of textures nothing refers to any more.</summary>
+    public void Sweep()
+    {
+        for (int i = mEntries.Count - 1; i >= 0; i--)
+        {
+            var e = mEntries[i];
+            if (e.Owner.TryGetTarget(out _)) continue;
+            if (e.IsTarget) Raylib.UnloadRenderTexture(e.Target);
+            else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            mEntries.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Gulchfire.Platform;
+using Raylib_cs;
+using Color = Gulchfire.Platform.Color;
+using Image = Gulchfire.Platform.Image;
+using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>
+/// Draws the canvases over the 3D scene: images (colour, picture, nine-slice, rounded corners, fill),
+/// raw images (a camera's picture), labels, and the controls tinted by their state.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly GpuTextures mTextures;
+    private readonly TextDrawer mText;
+    private readonly List<Canvas> mCanvases = new();
+    private readonly Dictionary<Graphic, Selectable> mTinted = new();
+    private float mScale;
+    private Vector2 mOrigin;
+    private float mRotation;
+    private Vector2 mPivot;
+
+    public UiRenderer(GpuTextures textures, TextDrawer text)
+    {
+        mTextures = textures;
+        mText = text;
+    }
+
+    public void Draw(SceneWalk scene)
+    {
+        mScale = CanvasLayout.Scale;
+        mOrigin = CanvasLayout.WindowOrigin;
+        mTinted.Clear();
+        var sels = scene.Selectables;
+        for (int i = 0; i < sels.Count; i++)
+        {
+            var target = sels[i].TargetGraphic ?? sels[i].SceneObject.GetComponent<Graphic>();
+            if (target != null) mTinted[target] = sels[i];
+        }
+        // The UI input's order, so the topmost drawn is the topmost hit.
+        CanvasLayout.CollectCanvases(mCanvases);
+        for (int i = 0; i < mCanvases.Count; i++)
+        {
+            var c = mCanvases[i];
+            if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
+        }
+    }
+
+    private void Visit(SceneObject o, in UiPlacement parent, bool isCanvas)
+    {
+        // A canvas inside this one is a layer of its own, drawn in its turn.
+        if (!isCanvas && o.GetComponent<Canvas>() != null) return;
+        var place = isCanvas ? UiPlacement.Canvas : CanvasLayout.ResolveChild(in parent, o);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.Enabled) DrawGraphic(g, in place);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Visit(child, in place, false);
+        }
+    }
+
+    private Rectangle ToPixels(CanvasRect r) =>
+        new(mOrigin.X + r.X * mScale, mOrigin.Y + r.Y * mScale, r.Width * mScale, r.Height * mScale);
+
+    private Color TintOf(Graphic g)
+    {
+        var c = g.Color;
+        if (!mTinted.TryGetValue(g, out var sel)) return c;
+        var state = sel.Interactable ? sel.State : SelectionState.Disabled;
+        var tint = state switch
+        {
+            SelectionState.Highlighted => sel.HighlightedColor,
+            SelectionState.Pressed => sel.PressedColor,
+            SelectionState.Disabled => sel.DisabledColor,
+            _ => sel.NormalColor,
+        };
+        return c * tint;
+    }
+
+    private void DrawGraphic(Graphic g, in UiPlacement place)
+    {
+        var color = RlColors.From(TintOf(g));
+        if (color.A == 0) return;
+        var px = ToPixels(place.Rect);
+        mRotation = place.RotationDegrees;
+        mPivot = mOrigin + place.PivotPoint * mScale;
+        switch (g)
+        {
+            case Image img: DrawImage(img, px, color); break;
+            case RawImage raw: DrawRaw(raw, px, color); break;
+            case TextLabel label:
+                mText.Draw(label.Text, px, label.FontSize * mScale * place.Scale.Y, label.Alignment, label.Wrap, color, label.Outline, label.Font);
+                break;
+        }
+    }
+
+    /// <summary>Draws a picture into a pixel rect, turned about the element's pivot when it is rotated.</summary>
+    private void Blit(Texture2D tex, Rectangle src, Rectangle dst, RlColor color)
+    {
+        if (mRotation == 0f) { Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color); return; }
+        var origin = mPivot - new Vector2(dst.X, dst.Y);
+        // Raylib turns clockwise on screen; the layout's angles turn counter-clockwise.
+        Raylib.DrawTexturePro(tex, src, new Rectangle(mPivot.X, mPivot.Y, dst.Width, dst.Height), origin, -mRotation, color);
+    }
+
+    private void DrawImage(Image img, Rectangle px, RlColor color)
+    {
+        float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var sprite = img.Sprite;
+        if (sprite == null)
+        {
+            px.Width *= fill;
+            float radius = img.CornerRadius * mScale;
+            float shorter = MathF.Min(px.Width, px.Height);
+            if (mRotation != 0f) Raylib.DrawRectanglePro(new Rectangle(mPivot.X, mPivot.Y, px.Width, px.Height), mPivot - new Vector2(px.X, px.Y), -mRotation, color);
+            else if (radius > 0.5f && shorter > 1f)
+                Raylib.DrawRectangleRounded(px, MathF.Min(1f, 2f * radius / shorter), Math.Clamp((int)(radius / 2f), 4, 16), color);
+            else Raylib.DrawRectangleRec(px, color);
+            return;
+        }
+        var tex = mTextures.Get(sprite.Texture);
+        var src = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        if (sprite.Texture is RenderTexture) src.Height = -src.Height;
+        var b = sprite.Border;
+        if (b.L + b.T + b.R + b.B > 0)
+        {
+            DrawNineSlice(tex, src, b, px, fill, color);
+            return;
+        }
+        if (img.PreserveAspect && sprite.Height > 0 && px.Height > 0)
+        {
+            float want = sprite.Width / (float)sprite.Height;
+            if (px.Width / px.Height > want) { float w = px.Height * want; px.X += (px.Width - w) * 0.5f; px.Width = w; }
+            else { float h = px.Width / want; px.Y += (px.Height - h) * 0.5f; px.Height = h; }
+        }
+        if (fill < 1f) { px.Width *= fill; src.Width *= fill; }
+        Blit(tex, src, px, color);
+    }
+
+    /// <summary>Corners keep their size (in canvas units, one per sprite pixel); edges and centre stretch.</summary>
+    private void DrawNineSlice(Texture2D tex, Rectangle src, (int L, int T, int R, int B) b, Rectangle px, float fill, RlColor color)
+    {
+        float k = mScale;
+        float l = b.L * k, t = b.T * k, r = b.R * k, bo = b.B * k;
+        // A rect smaller than its corners shrinks them evenly.
+        float fx = px.Width < l + r && l + r > 0 ? px.Width / (l + r) : 1f;
+        float fy = px.Height < t + bo && t + bo > 0 ? px.Height / (t + bo) : 1f;
+        l *= fx; r *= fx; t *= fy; bo *= fy;
+        float right = px.X + px.Width * fill;
+        float sy = src.Height < 0 ? -1f : 1f;
+        float sh = MathF.Abs(src.Height);
+        Span<float> sxs = stackalloc float[] { src.X, src.X + b.L, src.X + src.Width - b.R, src.X + src.Width };
+        Span<float> sys = stackalloc float[] { 0, b.T, sh - b.B, sh };
+        Span<float> dxs = stackalloc float[] { px.X, px.X + l, px.X + px.Width - r, px.X + px.Width };
+        Span<float> dys = stackalloc float[] { px.Y, px.Y + t, px.Y + px.Height - bo, px.Y + px.Height };
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float x0 = dxs[i], x1 = MathF.Min(dxs[i + 1], right);
+                if (x1 <= x0 || dys[j + 1] <= dys[j]) continue;
+                float cut = (x1 - x0) / (dxs[i + 1] - dxs[i]);
+                var s = new Rectangle(sxs[i], src.Y + sys[j] * sy, (sxs[i + 1] - sxs[i]) * cut, (sys[j + 1] - sys[j]) * sy);
+                var d = new Rectangle(x0, dys[j], x1 - x0, dys[j + 1] - dys[j]);
+                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0f, color);
+            }
+        }
+    }
+
+    private void DrawRaw(RawImage raw, Rectangle px, RlColor color)
+    {
+        if (raw.Texture == null) { Raylib.DrawRectangleRec(px, color); return; }
+        var tex = mTextures.Get(raw.Texture);
+        float h = raw.Texture is RenderTexture ? -tex.Height : tex.Height;
+        Blit(tex, new Rectangle(0, 0, tex.Width, h), px, color);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Gulchfire.Tests.Host;
+
+/// <summary>The real window under the display: the game starts, draws its scenes and writes a screenshot.</summary>
+[Trait("Category", "Window")]
+public class WindowTests
+{
+    [WindowFact]
+    public void Window_draws_every_scene_it_starts_in()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The window tests need an X display; CI runs the suite under xvfb-run.");
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            // The showcase has every control and language; the logo is what a player sees first.
+            foreach (var (scene, minColours) in new[] { ("UiShowcase", 50), ("LogoScene", 3) })
+            {
+                string shot = Path.Combine(dir, scene + ".png");
+                var (code, _, stderr) = CommandLineTests.RunGame("--scene", scene, "--frames", "20", "--screenshot", shot, "--data-dir", dir);
+                Assert.True(code == 0, $"{scene}: exit {code}\n{stderr}");
+                Assert.DoesNotContain("error", stderr, StringComparison.OrdinalIgnoreCase);
+                var png = PngPixels.Load(shot);
+                Assert.Equal((1280, 720), (png.Width, png.Height));
+                Assert.True(png.DistinctColours() >= minColours, $"{scene}: only {png.DistinctColours()} colours in the screenshot");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
