@@ -1,0 +1,161 @@
+using System.Numerics;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Tests.Duel;
+
+public class RoundTests
+{
+    private static GameController StartMatch(HeadlessGame game, int stage)
+    {
+        PrefsStore.setInt("CURRENT_STAGE", stage);
+        game.Load(SceneNames.Game);
+        var c = Engine.FindFirst<GameController>()!;
+        Assert.True(game.RunUntil(() => !c.SequenceRunning() && c.mPlayerOne.mbOnTurn, 10f));
+        return c;
+    }
+
+    [Theory]
+    // human, opponent, two lives, lives before, lives after, next starter (1 human, 2 opponent, -1 match over)
+    [InlineData(20, 19, false, 3, 3, 3, 2, 1)]
+    [InlineData(18, 18, false, 3, 3, 2, 2, 2)]
+    [InlineData(23, 25, false, 3, 3, 2, 2, 2)]
+    [InlineData(22, 12, false, 3, 3, 2, 3, 2)]
+    [InlineData(15, 15, false, 1, 1, 0, 0, -1)]
+    [InlineData(17, 20, true, 2, 3, -0, 3, -1)]
+    [InlineData(21, 16, true, 3, 3, 3, 1, 1)]
+    [InlineData(19, 19, true, 3, 3, 1, 1, 2)]
+    public void TheRoundGoesToTheHandNearerTo21(int human, int opponent, bool twoLives, int lifeOne, int lifeTwo, int afterOne, int afterTwo, int next)
+    {
+        using var game = new HeadlessGame(5);
+        var c = StartMatch(game, 5);
+        var one = c.mPlayerOne;
+        var two = c.mPlayerTwo;
+        game.RunUntil(() => one.mCardCount == 1 && two.mCardCount == 1, 2f);
+        one.mStartCardValue = human; one.mCardValues = 0; one.mLife = lifeOne;
+        two.mStartCardValue = opponent; two.mCardValues = 0; two.mLife = lifeTwo;
+        one.mSkillVariables.mbTwoDamage = twoLives;
+        two.mSkillVariables.mbTwoDamage = twoLives;
+        one.mbEndRound = true;
+        two.mbEndRound = true;
+        game.Step();
+        game.Run(3f + 3f + (twoLives ? 2f : 0f) + 2f + 0.2f);
+        Assert.Equal(afterOne, one.mLife);
+        Assert.Equal(afterTwo, two.mLife);
+        Assert.True(GameController.mShoot);
+        var view = c.GetGameView();
+        if (next < 0)
+        {
+            int win = one.mLife <= 0 && two.mLife <= 0 ? 2 : one.mLife <= 0 ? 0 : 1;
+            Assert.Equal(win, view.HasWin);
+            Assert.Equal(1, MatchTally.Matches);
+        }
+        else
+        {
+            game.Run(1.2f);
+            Assert.Equal(-1, view.HasWin);
+            Assert.Equal(next == 1, one.mbOnTurn);
+            Assert.Equal(next == 2, two.mbOnTurn);
+            Assert.Equal(1, one.mCardCount);
+        }
+    }
+
+    [Fact]
+    public void AShieldedLoserKeepsItsLivesAlsoInATie()
+    {
+        using var game = new HeadlessGame(6);
+        var c = StartMatch(game, 5);
+        var one = c.mPlayerOne;
+        var two = c.mPlayerTwo;
+        game.RunUntil(() => one.mCardCount == 1 && two.mCardCount == 1, 2f);
+        one.mStartCardValue = 18; one.mCardValues = 0;
+        two.mStartCardValue = 18; two.mCardValues = 0;
+        one.mSkillVariables.mbShieldActivated = true;
+        one.mbEndRound = two.mbEndRound = true;
+        game.Run(9f);
+        Assert.Equal(3, one.mLife);
+        Assert.Equal(2, two.mLife);
+    }
+
+    [Fact]
+    public void ADamageCardThatTakesTheLastLifeEndsTheMatchWithoutAShot()
+    {
+        using var game = new HeadlessGame(7);
+        var c = StartMatch(game, 5);
+        var one = c.mPlayerOne;
+        var two = c.mPlayerTwo;
+        game.RunUntil(() => one.mCardCount == 1 && two.mCardCount == 1, 2f);
+        one.mLife = 1;
+        var model = c.GetGameModel();
+        model.NewDamageCard();
+        var damage = model.NewCardLowestValue();
+        Assert.Equal(Card.DamageCardTag, damage.Tag);
+        one.StartSequence(one.NewCard(damage, false));
+        game.Run(1f);
+        Assert.Equal(0, one.mCardValues);
+        one.mbEndRound = two.mbEndRound = true;
+        game.Run(3f + 3.2f);
+        Assert.Equal(0, one.mLife);
+        Assert.Equal(3, two.mLife);
+        game.Step();
+        Assert.Equal(0, c.GetGameView().HasWin);
+    }
+
+    [Fact]
+    public void TheTurnLoopTakesNoTurnWhileADuellistAnimates()
+    {
+        using var game = new HeadlessGame(8);
+        var c = StartMatch(game, 5);
+        var one = c.mPlayerOne;
+        one.mSequenceUse = true;
+        GameController.mPlayerOneRound = GameController.RequestDraw;
+        game.Run(1f);
+        Assert.Equal(1, one.mCardCount);
+        Assert.Equal(GameController.RequestDraw, GameController.mPlayerOneRound);
+        one.mSequenceUse = false;
+        game.Step(3);
+        Assert.Equal(2, one.mCardCount);
+        Assert.True(c.mPlayerTwo.mbOnTurn || c.SequenceRunning());
+    }
+
+    [Fact]
+    public void AnIdleHumanStandsWhenTheRopeBurnsOut()
+    {
+        using var game = new HeadlessGame(9);
+        var c = StartMatch(game, 5);
+        game.Run(GameSceneBuilder.RoundTime - 0.5f);
+        Assert.False(c.mPlayerOne.mbEndRound);
+        Assert.True(game.RunUntil(() => c.mPlayerOne.mbEndRound, 1f));
+    }
+
+    [Fact]
+    public void TheRopeBurnsHalfWayInHalfTheTimeAndIsUpOnlyAfterTheWholeTime()
+    {
+        using var game = new HeadlessGame(registerGameScenes: false);
+        RopeTimer rope = null!;
+        Line line = null!;
+        ParticleEffect fire = null!;
+        game.LoadScene("Rope", () =>
+        {
+            var o = new SceneObject("Rope");
+            line = o.AddComponent<Line>();
+            line.SetPosition(0, new Vector3(5f, 1f, 0f));
+            line.SetPosition(1, new Vector3(-5f, 1f, 0f));
+            rope = o.AddComponent<RopeTimer>();
+            fire = new SceneObject("Fire", o).AddComponent<ParticleEffect>();
+            rope.mFire = fire;
+        });
+        game.Step();
+        rope.StartRound(10f);
+        Assert.Equal(new Vector3(-5f, 1f, 0f), line.GetPosition(1));
+        Assert.Equal(new Vector3(-5.1f, 1.1f, 0f), fire.Transform.Position);
+        bool up = false;
+        for (int i = 0; i < 20; i++) { Engine.Tick(0.25f); up = rope.RoundEnd(); }
+        Assert.False(up);
+        Assert.Equal(0f, line.GetPosition(1).X, 3);
+        for (int i = 0; i < 20; i++) { Engine.Tick(0.25f); up = rope.RoundEnd(); }
+        Assert.False(up);
+        Assert.True(rope.RoundEnd());
+    }
+}
