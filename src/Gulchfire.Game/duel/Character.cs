@@ -2,11 +2,38 @@ using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
 
-/// <summary>A character model: where its weapons are held and who owns it.</summary>
+/// <summary>A character model: where its weapons are held, who owns it, and how it takes a bullet.</summary>
 public class Character : Component
 {
+    public const string BulletTag = "Bullet";
+
     public SceneObject mRifleContainer = null!;
     public SceneObject mPistolContainer = null!;
     public ParticleEffect? mBloodParticle;
     public Player? mPlayer;
+
+    /// <summary>
+    /// Every bullet that touches the character is spent here: a raised shield blocks it, otherwise the
+    /// owner flinches (or dies) and bleeds. The life was already taken by the round; this is only the show.
+    /// </summary>
+    protected override void OnContact(Contact contact)
+    {
+        var other = contact.Other;
+        if (!other.CompareTag(BulletTag)) return;
+        var player = mPlayer;
+        if (player != null)
+        {
+            if (player.mSkillVariables.mbShieldActivated)
+            {
+                player.mShieldParticle?.Stop();
+                player.mAnimator?.SetBool("Shield", true);
+            }
+            else
+            {
+                player.StartSequence(player.Hit());
+                mBloodParticle?.Play();
+            }
+        }
+        Engine.Destroy(other);
+    }
 }
