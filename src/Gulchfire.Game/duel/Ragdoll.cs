@@ -46,12 +46,7 @@ public class Ragdoll : Component
             int a = random.Range(-2000, 2000);
             int b = random.Range(-100, 2000);
             int c = random.Range(10000, 20000);
-            Push(limb, new Vector3(a / 2, b / 2, c * direction / 2));
+            limb.AddForce(new Vector3(a / 2, b / 2, c * direction / 2));
         }
     }
-
-    /// <summary>A one-shot force, acting for one physics step of a sixtieth of a second.</summary>
-    private static void Push(RigidBody limb, Vector3 force) => limb.Velocity += force * (PhysicsStep / limb.Mass);
-
-    private const float PhysicsStep = 1f / 60f;
 }
