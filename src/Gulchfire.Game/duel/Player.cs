@@ -260,6 +260,7 @@ public class Player : Component
     {
         if (mAudioSource == null) return;
         mAudioSource.Clip = clip;
+        if (clip != null) mAudioSource.Play();
     }
 
     /// <summary>A round played for two lives: the winner shoots twice, 1.5 seconds apart.</summary>
