@@ -1,39 +1,64 @@
 using System.Collections;
+using Gulchfire.Game.Ai;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
 
-/// <summary>The opponent's turns: a second to think, a chance for each skill slot, then draw or stand.</summary>
+/// <summary>
+/// The opponent's turns. All three share one shape: a second to think, a chance for each skill slot,
+/// then draw or stand and hand the turn back. They differ in how they decide.
+/// </summary>
 public partial class GameController
 {
-    /// <summary>Until the stage strategies arrive, every opponent stands at 17.</summary>
-    private const int NpcStandAt = 17;
+    public IEnumerator NpcLogicNoob() => NpcTurn(NpcStrategyKind.Noob);
 
-    public IEnumerator NpcLogicNoob() => NpcTurn(0);
+    public IEnumerator NpcLogicEasy() => NpcTurn(NpcStrategyKind.Easy);
 
-    public IEnumerator NpcLogicEasy() => NpcTurn(-1);
+    public IEnumerator NpcLogicStrong() => NpcTurn(NpcStrategyKind.Strong);
 
-    public IEnumerator NpcLogicStrong() => NpcTurn(-1);
-
-    private IEnumerator NpcTurn(int initialDrawCard)
+    private IEnumerator NpcTurn(NpcStrategyKind kind)
     {
         mSequenceRunning = true;
         mGameView.GameButtonActive(false);
         yield return Wait.Seconds(1f);
-        int drawCard = initialDrawCard;
+        int drawCard = kind == NpcStrategyKind.Noob ? NpcStrategy.NoobInitialDrawCard
+            : kind == NpcStrategyKind.Easy ? NpcStrategy.EasyInitialDrawCard : NpcStrategy.StrongInitialDrawCard;
         if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID1, ref drawCard)) yield return Wait.Seconds(RandomSources.Shared.Range(1, 3));
         if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID2, ref drawCard)) yield return Wait.Seconds(RandomSources.Shared.Range(1, 3));
-        bool draw = drawCard == 1 || (mPlayerTwo.GetCardValues() < NpcStandAt && mPlayerTwo.mCardCount <= 4);
-        if (draw) mPlayerTwo.StartSequence(mPlayerTwo.NewCard(NewCard(2, false), false));
-        else
+        // Skill 8 handed the turn over: the easy and strong opponents neither draw nor stand, and the rope runs on.
+        if (kind == NpcStrategyKind.Noob || drawCard != NpcSkillRules.Neither)
         {
-            mPlayerTwo.StartSequence(mPlayerTwo.MissCard());
-            mPlayerTwo.mbEndRound = true;
+            if (NpcDraws(kind, drawCard)) mPlayerTwo.StartSequence(mPlayerTwo.NewCard(NewCard(2, false), false));
+            else
+            {
+                mPlayerTwo.StartSequence(mPlayerTwo.MissCard());
+                mPlayerTwo.mbEndRound = true;
+            }
+            mGameModel.mRopeTimer.StartRound(roundTime);
+            mPlayerTwo.mbOnTurn = false;
+            mPlayerOne.mbOnTurn = true;
         }
-        mGameModel.mRopeTimer.StartRound(roundTime);
-        mPlayerTwo.mbOnTurn = false;
-        mPlayerOne.mbOnTurn = true;
         if (!mPlayerOne.mbEndRound) mGameView.GameButtonActive(true);
         mSequenceRunning = false;
+    }
+
+    private bool NpcDraws(NpcStrategyKind kind, int drawCard)
+    {
+        var npc = mPlayerTwo;
+        int t = npc.GetCardValues();
+        int n = npc.mCardCount;
+        var a = npc.GetCardsAvailable();
+        switch (kind)
+        {
+            case NpcStrategyKind.Noob:
+                return NpcStrategy.NoobDraws(t, n, drawCard);
+            case NpcStrategyKind.Easy:
+                return NpcStrategy.EasyDraws(t, n, a, drawCard, NpcStrategy.EasyThreshold());
+            default:
+                var human = mPlayerOne;
+                int estimate = NpcStrategy.EstimateHumanTotal(human.mCardValues, human.mStartCardValue,
+                    human.mSkillVariables.mbStartCardUncovered, a);
+                return NpcStrategy.StrongDraws(t, n, a, drawCard, NpcStrategy.StrongThreshold(), estimate);
+        }
     }
 }
