@@ -27,6 +27,9 @@ public static partial class GameSceneBuilder
     private const float RowScale = 0.1f;
     private static readonly Vector3 DeckPosition = new(3.9f, TableTop + 0.02f, 0f);
     private static readonly Vector3 RopeFixedEnd = new(2.7f, TableTop + 0.03f, -2f);
+    /// <summary>The opponent's two skill plaques lie on the table at its left hand.</summary>
+    private static readonly Vector3 SkillOneMarkerPosition = new(-2.9f, TableTop + 0.02f, 1.6f);
+    private static readonly Vector3 SkillTwoMarkerPosition = new(-2.2f, TableTop + 0.02f, 1.6f);
     private static readonly Vector3 RopeFreeEnd = new(-2.7f, TableTop + 0.03f, -2f);
 
     /// <summary>Alpha per second of the fade that reveals the table: half a second.</summary>
@@ -109,6 +112,8 @@ public static partial class GameSceneBuilder
         var human = NewDuellist<OwnPlayer>("PlayerOne", HumanPosition, HumanRowPosition, 0f, controller, ui.HumanLife, ui.HumanCount);
         var opponent = NewDuellist<NPC>("PlayerTwo", OpponentPosition, OpponentRowPosition, 180f, controller, ui.OpponentLife, ui.OpponentCount);
         opponent.mMaterials = DuelPlaceholders.BodyMaterials();
+        opponent.mSkillOneSprite = SkillMarker("SkillOneMarker", world, SkillOneMarkerPosition, out opponent.mSkillOneParticle);
+        opponent.mSkillTwoSprite = SkillMarker("SkillTwoMarker", world, SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
         human.mTargetPlayer = opponent;
         opponent.mTargetPlayer = human;
         controller.mPlayerOne = human;
@@ -139,6 +144,22 @@ public static partial class GameSceneBuilder
         player.mAussetzenParticle = NewEffect("SkipTurn", fx, new Color(0.9f, 0.9f, 0.4f));
         player.mAudioSource = fx.AddComponent<AudioSource>();
         return player;
+    }
+
+    /// <summary>A plaque showing a skill's picture, with the flare it gives off when the skill is used.</summary>
+    private static SceneObject SkillMarker(string name, SceneObject parent, Vector3 position, out ParticleEffect? flare)
+    {
+        var marker = new SceneObject(name, parent);
+        marker.Transform.Position = position;
+        marker.Transform.LocalScale = new Vector3(0.55f, 1f, 0.55f);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Shape = MeshShape.Plane;
+        renderer.CastShadows = false;
+        renderer.Material = new Material(name, Color.White);
+        var fx = new SceneObject(name + "Flare", parent);
+        fx.Transform.Position = position + new Vector3(0f, 0.1f, 0f);
+        flare = NewEffect(name + "Burst", fx, new Color(1f, 0.8f, 0.35f));
+        return marker;
     }
 
     private static ParticleEffect NewEffect(string name, SceneObject parent, Color color)
