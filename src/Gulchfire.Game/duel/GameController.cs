@@ -209,10 +209,12 @@ public partial class GameController : Component
     public void NpcLogic()
     {
         if (mPlayerOne.mAussetzenParticle != null && mPlayerOne.mAussetzenParticle.IsPlaying) mPlayerOne.mAussetzenParticle.Stop();
-        int stage = DatabaseManager.GetCurrentStage();
-        if (stage <= 3) StartSequence(NpcLogicNoob());
-        else if ((stage - 1) % 3 == 2) StartSequence(NpcLogicStrong());
-        else StartSequence(NpcLogicEasy());
+        switch (NpcStrategy.ForStage(DatabaseManager.GetCurrentStage()))
+        {
+            case NpcStrategyKind.Noob: StartSequence(NpcLogicNoob()); break;
+            case NpcStrategyKind.Strong: StartSequence(NpcLogicStrong()); break;
+            default: StartSequence(NpcLogicEasy()); break;
+        }
     }
 
     /// <summary>Round-end detection: once both sides have stood the turn loop stops and the round is resolved.</summary>
