@@ -15,6 +15,9 @@ public sealed class AutoPlayer : EngineSystem
 {
     /// <summary>The bot stands from this total on, as a cautious player would.</summary>
     public const int StandAt = 17;
+    /// <summary>From this total on the bot considers its skills, on one look in <see cref="SkillOdds"/>.</summary>
+    public const int SkillFrom = 12;
+    public const int SkillOdds = 3;
     /// <summary>Game seconds the bot waits after a scene appears and after each tap.</summary>
     public const float ThinkSeconds = 0.3f;
 
@@ -63,6 +66,13 @@ public sealed class AutoPlayer : EngineSystem
         if (mController == null) return null;
         var human = mController.mPlayerOne;
         if (GameController.mPlayerOneRound != GameController.RequestNone || !human.mbOnTurn || human.mbEndRound) return null;
+        // Now and then, once a hand is worth changing, it plays one of its skills first.
+        if (human.GetCardValues() >= SkillFrom && RandomSources.Shared.Range(0, SkillOdds) == 0)
+        {
+            var view = mController.GetGameView();
+            var skill = Usable(view.mSkill1) ?? Usable(view.mSkill2);
+            if (skill != null) return skill;
+        }
         if (human.GetCardValues() < StandAt)
         {
             var draw = Shown("DrawButton");
@@ -70,6 +80,9 @@ public sealed class AutoPlayer : EngineSystem
         }
         return Shown("StandButton");
     }
+
+    private static Button? Usable(Button? button) =>
+        button != null && button.Interactable && button.SceneObject.ActiveInHierarchy ? button : null;
 
     /// <summary>A shown, interactable button of that name, or none.</summary>
     private static Button? Shown(string name)
