@@ -118,7 +118,7 @@ public class PhysicsTests
         SceneObject limb = null!;
         game.LoadScene("Rig", () =>
         {
-            Floor(-10f);
+            Floor(1.5f);
             limb = Ball(new Vector3(0, 2, 0), name: "Limb");
             limb.GetComponent<RigidBody>()!.IsKinematic = true;
         });
@@ -138,8 +138,8 @@ public class PhysicsTests
         Assert.Equal(2.95f, limb.Transform.Position.X, 3);
 
         limb.GetComponent<RigidBody>()!.IsKinematic = false;
-        game.Run(0.5f);
-        Assert.True(limb.Transform.Position.Y < 1.2f, $"fallen limb at {limb.Transform.Position}");
+        game.Run(2.5f);
+        Assert.InRange(limb.Transform.Position.Y, 1.7f, 1.8f);
     }
 
     [Theory]
