@@ -276,6 +276,29 @@ public class SkillEffectTests
         Assert.Equal(default, t.Human.mSkillVariables);
     }
 
+    [Fact]
+    public void ATamperedSkillIdShowsTheEmptySlotPictureAndChangesNothing()
+    {
+        using var t = new DuelTable(npcSkillOne: 99, npcSkillTwo: -7, humanSkillOne: 20);
+        var view = t.Controller.GetGameView();
+        Assert.Same(t.Model.mNoSkill, ((Image)view.mSkill1.TargetGraphic!).Sprite);
+        var plaque = t.Npc.mSkillOneSprite!.GetComponent<MeshRenderer>()!.Material!.MainTexture;
+        Assert.Same(t.Model.mNoSkill!.Texture, plaque);
+        t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
+        t.Human.mbOnTurn = true;
+        view.GameButtonActive(true);
+        t.Game.Click(view.mSkill1);
+        Assert.False(view.mSkill1.Interactable);
+        int drawCard = -1;
+        Assert.False(t.Npc.TryToUseSkill(99, ref drawCard));
+        Assert.False(t.Npc.TryToUseSkill(-7, ref drawCard));
+        Assert.Equal(-1, drawCard);
+        t.Settle();
+        Assert.Equal(new[] { 4, 6 }, DuelTable.Values(t.Human));
+        Assert.Equal(new[] { 9, 3 }, DuelTable.Values(t.Npc));
+        Assert.Equal(default, t.Human.mSkillVariables);
+    }
+
     private static int Sum(int[] v)
     {
         int s = 0;
