@@ -78,7 +78,7 @@ public partial class GameView
             if (GameServicesManager.IsSignedIn())
             {
                 int reached = DatabaseManager.GetCurrentStage();
-                GameServicesManager.Instance?.AddScoreToLeaderboard((reached - 1) / 3 + 1);
+                GameServicesManager.AddScoreToLeaderboard((reached - 1) / 3 + 1);
                 AchievementUnlocker.UnlockStage(reached);
             }
             CheckRandomNPC();

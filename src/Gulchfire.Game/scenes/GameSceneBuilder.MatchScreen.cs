@@ -78,7 +78,6 @@ public static partial class GameSceneBuilder
         p.Skill2 = HudSkillButton("SkillTwoButton", p.GameButtons, new Vector2(200f, 0f), "[2]", Key.Digit2);
         p.Stand = HudButton("StandButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -130f), new Vector2(380f, 110f), "STAND [S]", Key.S, 46f);
         p.Draw = HudButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "DRAW [D]", Key.D, 52f);
-        p.GameButtons.SetActive(false);
 
         BuildRoundEndBanner(p, canvas);
         BuildEndPanel(p, canvas);

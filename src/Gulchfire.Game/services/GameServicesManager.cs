@@ -52,6 +52,9 @@ public sealed class GameServicesManager : Component
     /// <summary>Whether the platform reports the local player as signed in at this moment.</summary>
     public static bool IsSignedIn() => GameServices.Authenticated;
 
-    /// <summary>Reports the district reached to the leaderboard; the result is ignored.</summary>
-    public void AddScoreToLeaderboard(long score) => GameServices.ReportScore(score);
+    /// <summary>
+    /// Reports the district reached to the leaderboard; the result is ignored. It uses no state of the
+    /// menu's component, so the match scene reports even when it was started without the menu.
+    /// </summary>
+    public static void AddScoreToLeaderboard(long score) => GameServices.ReportScore(score);
 }

@@ -1,0 +1,160 @@
+using Gulchfire.Game.Profile;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Game.Services;
+using Gulchfire.Platform;
+using static Gulchfire.Game.Profile.DatabaseManager;
+
+namespace Gulchfire.Tests.MatchScreen;
+
+public class MatchEndTests
+{
+    [Theory]
+    // win, stage before, event, stage after, leaderboard score (-1 none)
+    [InlineData(1, 3, "Victory", 4, 2)]
+    [InlineData(0, 3, "Defeat", 3, -1)]
+    [InlineData(2, 3, "Undecided", 3, -1)]
+    [InlineData(1, 24, "Victory", 25, 9)]
+    public void TheEndSequenceLogsTheResultMovesTheCampaignAndShowsTheRewards(int win, int stage, string evt, int stageAfter, int score)
+    {
+        using var m = new MatchScreenFixture(stage);
+        GameServices.Authenticate();
+        m.RunToHumanTurn();
+        var v = m.View;
+        v.StartSequence(v.GameEnd(win));
+
+        Assert.False(v.mGameBtn.ActiveSelf);
+        Assert.False(v.mHomeBtn!.ActiveSelf);
+        Assert.False(v.mCardsAvailable[0].Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(new AnalyticsEvent(evt, "At_Level", stage), Analytics.Events[^1]);
+        Assert.Equal(stageAfter, GetCurrentStage());
+        Assert.Equal(win == 1, v.mVictoryText!.ActiveSelf);
+        Assert.Equal(win == 0, v.mDefeatText!.ActiveSelf);
+        Assert.Equal(win == 2, v.mUndecidedText!.ActiveSelf);
+        int xp = win == 1 ? v.winXP : v.loseXP;
+        Assert.Equal(xp.ToString(), v.gameExpCount!.Text);
+        Assert.Equal(xp.ToString(), v.boostExpCount!.Text);
+        Assert.Equal((2 * xp).ToString(), v.totalExpCount!.Text);
+        Assert.Equal((win == 1 ? v.winGems : v.loseGems).ToString(), v.totalGemsCount!.Text);
+        if (score < 0) Assert.Empty(GameServices.Scores);
+        else
+        {
+            Assert.Equal(new long[] { score }, GameServices.Scores);
+            Assert.Contains(new AchievementReport("UnlockStage", stageAfter), AchievementUnlocker.Reports);
+        }
+        if (stageAfter == 25) Assert.Equal(25, GetRandomNpcStage());
+
+        // The panel waits two seconds; the playing screen is gone meanwhile.
+        Assert.False(v.mEndGameMenu!.ActiveSelf);
+        m.Game.Run(2.05f);
+        Assert.True(v.mEndGameMenu.ActiveSelf);
+        Assert.Equal(win, v.HasWin);
+    }
+
+    [Fact]
+    public void TheClaimPaysTwentyFiveGemsAndFortyExperienceInFourSteps()
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        GameServices.Authenticate();
+        m.View.winXP = 20;
+        m.View.winGems = 25;
+        int gems = PrefsStore.getInt(Keys.Gems);
+        PrefsStore.setInt(Keys.Level, 1);
+        PrefsStore.setInt(Keys.Exp, 50);
+        m.EndMatch(1);
+        var v = m.View;
+        Assert.Equal("25", v.totalGemsCount!.Text);
+        Assert.Equal("40", v.totalExpCount!.Text);
+
+        m.Game.Press(Key.Enter);
+        Assert.False(v.claimBtn!.ActiveSelf);
+        Assert.False(v.homeBtn!.ActiveSelf);
+        // The first step is paid in the frame of the press.
+        var steps = new List<(string Gems, string Xp)> { (v.totalGemsCount.Text, v.totalExpCount.Text) };
+        for (int i = 0; i < 60 && !v.toSoloPlayBtn!.ActiveSelf; i++)
+        {
+            m.Game.Step();
+            if (steps[^1] != (v.totalGemsCount.Text, v.totalExpCount.Text)) steps.Add((v.totalGemsCount.Text, v.totalExpCount.Text));
+        }
+        Assert.Equal(new[] { ("15", "30"), ("5", "20"), ("0", "10"), ("0", "0") }, steps);
+        Assert.Equal(gems + 25, PrefsStore.getInt(Keys.Gems));
+        Assert.Equal(gems + 25, GetFromGamesGems());
+        // 50 + 40 passed the 80 of level 1 during the count: one level, the rest carried over.
+        Assert.Equal(2, PrefsStore.getInt(Keys.Level));
+        Assert.Equal(10, PrefsStore.getInt(Keys.Exp));
+        Assert.Equal("10/200", v.gsRessources!.xpText!.Text);
+        Assert.Equal(1, PrefsStore.getInt(Keys.NewLevel));
+        Assert.True(v.homeBtn.ActiveSelf);
+        Assert.True(v.toSoloPlayBtn!.ActiveSelf);
+        Assert.False(v.claimBtn.ActiveSelf);
+        Assert.False(v.restartBtn!.ActiveSelf);
+        Assert.Contains(new AchievementReport("UnlockGems", gems + 25), AchievementUnlocker.Reports);
+    }
+
+    [Fact]
+    public void AClaimOfNothingShowsTheWayOnAFrameLater()
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        m.View.loseXP = 0;
+        m.View.loseGems = 0;
+        int gems = PrefsStore.getInt(Keys.Gems);
+        m.EndMatch(0);
+        m.Game.Click(m.ButtonNamed("ClaimButton"));
+        Assert.False(m.View.toSoloPlayBtn!.ActiveSelf);
+        m.Game.Step();
+        Assert.True(m.View.toSoloPlayBtn.ActiveSelf);
+        Assert.Equal(gems, PrefsStore.getInt(Keys.Gems));
+    }
+
+    [Theory]
+    [InlineData(250, 2, 3, 50, "50/300")]
+    [InlineData(79, 1, 1, 79, "79/80")]
+    [InlineData(300, 1, 2, 220, "220/200")]
+    public void TheResourceBarRaisesOneLevelPerRefresh(int exp, int level, int levelAfter, int expAfter, string caption)
+    {
+        using var m = new MatchScreenFixture();
+        PrefsStore.setInt(Keys.Exp, exp);
+        PrefsStore.setInt(Keys.Level, level);
+        var bar = m.View.gsRessources!;
+        bar.CheckRessources();
+        Assert.Equal(levelAfter, PrefsStore.getInt(Keys.Level));
+        Assert.Equal(expAfter, PrefsStore.getInt(Keys.Exp));
+        Assert.Equal(caption, bar.xpText!.Text);
+        Assert.Equal(levelAfter.ToString(), bar.levelText!.Text);
+        Assert.Equal("∞", bar.boostText!.Text);
+        Assert.Equal(exphelper[ExpTableRow(levelAfter)] * expAfter, bar.xpBar!.Size.X, 3);
+        Assert.Equal(50f, bar.xpBar.Size.Y);
+    }
+
+    [Fact]
+    public void HomeDuringTheMatchLogsABreakAndOnTheEndPanelNothing()
+    {
+        using (var m = new MatchScreenFixture(stage: 2))
+        {
+            m.RunToHumanTurn();
+            m.Game.Click(m.ButtonNamed("HomeButton"));
+            Assert.Equal("Tutorial_Break", Analytics.Events[^1].Name);
+            Assert.True(m.Game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 2f));
+            Assert.Equal(2, GetCurrentStage());
+        }
+        using (var m = new MatchScreenFixture(stage: 2))
+        {
+            m.EndMatch(0);
+            int events = Analytics.Events.Count;
+            m.Game.Click(m.ButtonNamed("EndHomeButton"));
+            Assert.Equal(events, Analytics.Events.Count);
+            Assert.True(m.Game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 2f));
+        }
+    }
+
+    [Fact]
+    public void TheRetryReplaysTheCurrentStageAndNeverStoresOneBelowOne()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.EndMatch(0);
+        m.View.OnClickTryAgainForVideo();
+        Assert.Equal(1, PrefsStore.getInt(Keys.TryAgain));
+        m.Game.Step();
+        Assert.Equal(SceneNames.Game, Engine.SceneName);
+        Assert.Equal(5, GetCurrentStage());
+    }
+}

@@ -1,0 +1,46 @@
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Tests.MatchScreen;
+
+/// <summary>A match scene on a fresh profile at a given stage, and the ways to reach its states.</summary>
+internal sealed class MatchScreenFixture : IDisposable
+{
+    public readonly HeadlessGame Game;
+
+    public MatchScreenFixture(int stage = 1, int seed = 1, int skillTwo = -1)
+    {
+        Game = new HeadlessGame(seed);
+        DatabaseManager.FirstTutorial();
+        DatabaseManager.FirstStart();
+        PrefsStore.setInt(DatabaseManager.Keys.CurrentStage, stage);
+        PrefsStore.setInt(DatabaseManager.Keys.SkillSelectTwo, skillTwo);
+        Game.Load(SceneNames.Game);
+    }
+
+    public GameController Controller => Engine.FindFirst<GameController>()!;
+    public GameView View => Controller.GetGameView();
+
+    public Button ButtonNamed(string name) => Engine.Find(name)!.GetComponent<Button>()!;
+
+    /// <summary>Runs until the human player may act: on turn, buttons shown, nothing animating.</summary>
+    public void RunToHumanTurn()
+    {
+        Assert.True(Game.RunUntil(() => View.mGameBtn.ActiveInHierarchy && Controller.mPlayerOne.mbOnTurn
+            && !Controller.SequenceRunning() && GameController.mPlayerOneRound == 0, 20f));
+    }
+
+    /// <summary>Starts the end sequence as the round resolution does and waits until the end panel shows.</summary>
+    public void EndMatch(int win)
+    {
+        RunToHumanTurn();
+        View.StartSequence(View.GameEnd(win));
+        Game.Run(2.2f);
+        Assert.True(View.mEndGameMenu!.ActiveInHierarchy);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
