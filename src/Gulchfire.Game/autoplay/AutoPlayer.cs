@@ -6,8 +6,8 @@ namespace Gulchfire.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays the whole game the way a player would, tapping the controls on screen: home in the
-/// tutorial, start in the menu, draw below 17 and stand otherwise in a match, and at its end claim the
-/// rewards and go home.
+/// tutorial, start in the menu, use its skills and draw below 17 and stand otherwise in a match, and at
+/// its end claim the rewards, go on to the campaign screen and play the next match.
 /// It taps at the start of a frame, before the UI reads the pointer, so it must be installed before the
 /// first scene is loaded.
 /// </summary>
@@ -57,11 +57,13 @@ public sealed class AutoPlayer : EngineSystem
         _ => null,
     };
 
-    /// <summary>Plays the human side with the draw and stand buttons, and goes home when the match is over.</summary>
+    /// <summary>Plays the human side with the skill, draw and stand buttons, then claims and plays on from the campaign screen.</summary>
     private Button? InMatch()
     {
-        var end = Shown("ClaimButton") ?? Shown("EndHomeButton");
+        var end = Shown("ClaimButton") ?? Shown("ToSoloPlayButton") ?? Shown("PlayButton");
         if (end != null) return end;
+        // The end panel is up and the claim is counting: wait for the way on.
+        if (Engine.Find("EndPanel") != null) return null;
         mController ??= Engine.FindFirst<GameController>();
         if (mController == null) return null;
         var human = mController.mPlayerOne;

@@ -25,7 +25,9 @@ public class MatchEndTests
         Assert.False(v.mGameBtn.ActiveSelf);
         Assert.False(v.mHomeBtn!.ActiveSelf);
         Assert.False(v.mCardsAvailable[0].Transform.Parent!.SceneObject.ActiveSelf);
-        Assert.Equal(new AnalyticsEvent(evt, "At_Level", stage), Analytics.Events[^1]);
+        var logged = Analytics.Events[^1];
+        Assert.Equal(evt, logged.Name);
+        Assert.Equal(stage, logged["At_Level"]);
         Assert.Equal(stageAfter, GetCurrentStage());
         Assert.Equal(win == 1, v.mVictoryText!.ActiveSelf);
         Assert.Equal(win == 0, v.mDefeatText!.ActiveSelf);

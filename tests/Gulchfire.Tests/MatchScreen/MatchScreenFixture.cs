@@ -1,3 +1,4 @@
+using Gulchfire.Game.Autoplay;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Profile;
@@ -11,15 +12,19 @@ internal sealed class MatchScreenFixture : IDisposable
 {
     public readonly HeadlessGame Game;
 
-    public MatchScreenFixture(int stage = 1, int seed = 1, int skillTwo = -1)
+    public MatchScreenFixture(int stage = 1, int seed = 1, int skillTwo = -1, bool autoplay = false)
     {
         Game = new HeadlessGame(seed);
         DatabaseManager.FirstTutorial();
         DatabaseManager.FirstStart();
         PrefsStore.setInt(DatabaseManager.Keys.CurrentStage, stage);
         PrefsStore.setInt(DatabaseManager.Keys.SkillSelectTwo, skillTwo);
+        // The bot taps before the UI reads the pointer, so it comes before the scene's canvas.
+        if (autoplay) Bot = AutoPlayer.Install();
         Game.Load(SceneNames.Game);
     }
+
+    public AutoPlayer? Bot { get; }
 
     public GameController Controller => Engine.FindFirst<GameController>()!;
     public GameView View => Controller.GetGameView();

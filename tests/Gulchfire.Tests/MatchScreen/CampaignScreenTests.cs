@@ -1,0 +1,123 @@
+using System.Numerics;
+using Gulchfire.Game.Autoplay;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.Profile;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Platform;
+using static Gulchfire.Game.Profile.DatabaseManager;
+
+namespace Gulchfire.Tests.MatchScreen;
+
+public class CampaignScreenTests
+{
+    private static void StorePositions(float p1, float p2, float p3)
+    {
+        PrefsStore.setFloat(Keys.StageImgPos1, p1);
+        PrefsStore.setFloat(Keys.StageImgPos2, p2);
+        PrefsStore.setFloat(Keys.StageImgPos3, p3);
+    }
+
+    [Theory]
+    // positions, start line turned, line one [rise, fall], line two [rise, fall], end line turned
+    [InlineData(-300f, -200f, -180f, true, true, false, false, false, false)]
+    [InlineData(-200f, -250f, -300f, false, false, true, false, true, true)]
+    [InlineData(-160f, -160f, -350f, false, false, false, false, true, true)]
+    public void MarkersAndConnectorsFollowTheStoredHeights(float p1, float p2, float p3, bool startTurned,
+        bool oneRise, bool oneFall, bool twoRise, bool twoFall, bool endTurned)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        StorePositions(p1, p2, p3);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetGameEndOptions(1, -1);
+
+        Assert.Equal(p1, solo.mStages[0].LocalPosition.Y);
+        Assert.Equal(p2, solo.mStages[1].LocalPosition.Y);
+        Assert.Equal(p3, solo.mStages[2].LocalPosition.Y);
+        Assert.Equal(startTurned ? 180f : 0f, solo.mStartLine!.LocalEulerAngles.Z, 2);
+        Assert.Equal(oneRise, solo.mLineOne[0].SceneObject.ActiveSelf);
+        Assert.Equal(oneFall, solo.mLineOne[1].SceneObject.ActiveSelf);
+        Assert.Equal(twoRise, solo.mLineTwo[0].SceneObject.ActiveSelf);
+        Assert.Equal(twoFall, solo.mLineTwo[1].SceneObject.ActiveSelf);
+        Assert.Equal(endTurned ? 180f : 0f, solo.mEndLine!.LocalEulerAngles.X + solo.mEndLine.LocalEulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1, "1.", 0)]
+    [InlineData(3, "1.", 2)]
+    [InlineData(26, "9.", 1)]
+    [InlineData(0, "1.", -1)]
+    public void LabelsNameTheDistrictAndTheCurrentStageIsHighlighted(int stage, string district, int highlighted)
+    {
+        using var m = new MatchScreenFixture(stage: 1);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetStageOptions(stage);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(district + (i + 1), solo.mStageText[i].Text);
+            Assert.Equal(i == highlighted, solo.mCurrentStageImage[i].ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void TheResultHeadingFollowsTheMatch(int win, bool victory, bool defeat, bool undecided)
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetGameEndOptions(win, -1);
+        Assert.Equal(victory, solo.mVictory!.ActiveSelf);
+        Assert.Equal(defeat, solo.mDefeat!.ActiveSelf);
+        Assert.Equal(undecided, solo.mUndecided!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FromTheClaimThroughTheCampaignScreenIntoTheNextMatch()
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        PrefsStore.setInt(Keys.NewLevel, 1);
+        m.EndMatch(1);
+        m.Game.Press(Key.Enter);
+        Assert.True(m.Game.RunUntil(() => m.View.toSoloPlayBtn!.ActiveSelf, 3f));
+        m.Game.Press(Key.Enter);
+
+        var solo = m.View.mSoloPlayManager!;
+        Assert.True(solo.SceneObject.ActiveInHierarchy);
+        Assert.False(m.View.mEndGameMenu!.ActiveSelf);
+        Assert.True(solo.mVictory!.ActiveSelf);
+        Assert.True(m.View.newSkillAvailable!.ActiveSelf);
+        Assert.Equal("1.3", solo.mStageText[2].Text);
+        Assert.True(solo.mCurrentStageImage[2].ActiveSelf);
+        // Stage 3's opponent is stored and previewed: model 3, skill 1 and no second skill.
+        Assert.Equal(3, GetNpcCharacter(0));
+        Assert.Same(m.View.mPlayerTexture[3], solo.mOpponentImage!.Texture);
+        Assert.Same(solo.mSkillSprite[1], solo.mSkillOneImage!.Sprite);
+        Assert.Same(solo.mNoSkill, solo.mSkillTwoImage!.Sprite);
+        Assert.Equal("3", Engine.Find("StageNumber")!.GetComponent<TextLabel>()!.Text);
+
+        m.Game.Click(m.ButtonNamed("PlayButton"));
+        var old = m.Controller;
+        Assert.True(m.Game.RunUntil(() => Engine.FindFirst<GameController>() != old, 3f));
+        Assert.Equal(SceneNames.Game, Engine.SceneName);
+        Assert.Equal(3, GetCurrentStage());
+    }
+
+    [Fact]
+    public void AutoplayClaimsAndGoesOnThroughTheCampaignScreen()
+    {
+        using var m = new MatchScreenFixture(stage: 1, seed: 5, autoplay: true);
+        var bot = m.Bot!;
+        int gems = PrefsStore.getInt(Keys.Gems);
+        bool campaignSeen = false;
+        Assert.True(m.Game.RunUntil(() =>
+        {
+            if (Engine.Find("SoloPlayMenu") != null) campaignSeen = true;
+            return MatchTally.Matches >= 2;
+        }, 900f));
+        Assert.True(campaignSeen);
+        Assert.True(PrefsStore.getInt(Keys.Gems) > gems);
+        Assert.Equal(SceneNames.Game, Engine.SceneName);
+        Assert.True(bot.Taps > 4);
+    }
+}
