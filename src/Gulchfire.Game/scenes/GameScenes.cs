@@ -14,5 +14,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Tutorial, TutorialSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.UiShowcase, UiShowcaseSceneBuilder.Build);
+        Engine.RegisterScene(SceneNames.RenderShowcase, RenderShowcaseSceneBuilder.Build);
     }
 }

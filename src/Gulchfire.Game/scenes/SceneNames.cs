@@ -9,4 +9,6 @@ public static class SceneNames
     public const string Tutorial = "TutorialScene";
     /// <summary>Every UI control and language on one screen (--scene UiShowcase).</summary>
     public const string UiShowcase = "UiShowcase";
+    /// <summary>Shapes, light and shadow, 3D text, a rope, sparks and a portrait (--scene RenderShowcase).</summary>
+    public const string RenderShowcase = "RenderShowcase";
 }

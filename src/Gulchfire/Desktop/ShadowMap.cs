@@ -1,0 +1,74 @@
+using System.Numerics;
+using Gulchfire.Platform;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>
+/// A depth texture rendered from the shadow-casting light: orthographic around what the camera looks at
+/// for the sun, a perspective cone for a spot, and straight down for a point light (a lamp over a table).
+/// </summary>
+internal sealed class ShadowMap
+{
+    public const int Size = 2048;
+    private RenderTexture2D mTarget;
+
+    public uint DepthTextureId => mTarget.Depth.Id;
+    public float Texel => 1f / Size;
+
+    public void Load()
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var tex = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 };
+        mTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
+        Rlgl.TextureParameters(depth, 0x2802, 0x812F); // wrap S: clamp to edge
+        Rlgl.TextureParameters(depth, 0x2803, 0x812F); // wrap T
+    }
+
+    /// <summary>The light's camera for a scene seen by the main camera.</summary>
+    public static Camera3D LightCamera(Light light, Camera? view)
+    {
+        var dir = Vector3.Normalize(light.Direction);
+        var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        switch (light.Kind)
+        {
+            case LightKind.Spot:
+            {
+                var pos = light.Transform.Position;
+                return new Camera3D(pos, pos + dir, up, Math.Clamp(light.SpotAngle * 1.1f, 10f, 150f), CameraProjection.Perspective);
+            }
+            case LightKind.Point:
+            {
+                var pos = light.Transform.Position;
+                return new Camera3D(pos, pos - Vector3.UnitY, Vector3.UnitZ, 140f, CameraProjection.Perspective);
+            }
+            default:
+            {
+                // The sun's box follows the middle of the camera's view.
+                var focus = view != null ? view.Transform.Position + view.Transform.Forward * 5f : Vector3.Zero;
+                return new Camera3D(focus - dir * 25f, focus, up, 18f, CameraProjection.Orthographic);
+            }
+        }
+    }
+
+    /// <summary>Begins drawing depth from the light; returns the light's view-projection for the lit shader.</summary>
+    public Matrix4x4 Begin(Camera3D lightCamera)
+    {
+        Raylib.BeginTextureMode(mTarget);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(0.1, 60.0);
+        Raylib.BeginMode3D(lightCamera);
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        return Raymath.MatrixMultiply(view, proj);
+    }
+
+    public void End()
+    {
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+}
