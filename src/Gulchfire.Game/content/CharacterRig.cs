@@ -1,0 +1,179 @@
+using System.Numerics;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Content;
+
+/// <summary>
+/// Poses a character's limbs from its animator's flags, procedurally: each flag fades its pose in and
+/// out over a fraction of a second, and the character breathes and sways while idle. The limbs are
+/// flat children of the character's root, placed here joint by joint from the hips out. While the
+/// animator is switched off (a ragdoll has taken over) the limbs are left alone.
+/// </summary>
+public sealed class CharacterRig : Component
+{
+    public const string Pistol = "Pistol";
+    public const string Shield = "Shield";
+    public const string NewCard = "NewCard";
+    public const string MissCard = "MissCard";
+    public const string Skill = "Skill";
+    public const string Hit = "Hit";
+    public const string Dying = "Dying";
+    public const string GunPlay = "GunPlay";
+
+    private const float Rad = MathF.PI / 180f;
+
+    public Animator? mAnimator;
+    public RigProportions mProportions;
+    /// <summary>Offsets the breathing so two duellists do not breathe in step.</summary>
+    public float mPhase;
+    /// <summary>Sleeves and tails that wear whatever the torso wears.</summary>
+    public MeshRenderer[] mCoatParts = Array.Empty<MeshRenderer>();
+
+    private Transform? mHips, mTorso, mHead, mUpperArmL, mUpperArmR, mLowerArmL, mLowerArmR, mHandL, mHandR;
+    private Transform? mUpperLegL, mUpperLegR, mLowerLegL, mLowerLegR;
+    private MeshRenderer? mBody;
+    private Material? mWornCoat;
+    private float mTime;
+    private float wPistol, wGun, wDraw, wPass, wSkill, wHit, wDying, wShield;
+
+    public void SetLimbs(SceneObject hips, SceneObject torso, SceneObject head, SceneObject upperArmL, SceneObject upperArmR,
+        SceneObject lowerArmL, SceneObject lowerArmR, SceneObject handL, SceneObject handR, SceneObject upperLegL,
+        SceneObject upperLegR, SceneObject lowerLegL, SceneObject lowerLegR)
+    {
+        mHips = hips.Transform; mTorso = torso.Transform; mHead = head.Transform;
+        mUpperArmL = upperArmL.Transform; mUpperArmR = upperArmR.Transform;
+        mLowerArmL = lowerArmL.Transform; mLowerArmR = lowerArmR.Transform;
+        mHandL = handL.Transform; mHandR = handR.Transform;
+        mUpperLegL = upperLegL.Transform; mUpperLegR = upperLegR.Transform;
+        mLowerLegL = lowerLegL.Transform; mLowerLegR = lowerLegR.Transform;
+        mBody = torso.GetComponent<MeshRenderer>();
+        mWornCoat = mBody?.Material;
+    }
+
+    /// <summary>How far a flag's pose is faded in, 0..1 (for tests and effects that follow a pose).</summary>
+    public float Weight(string flag) => flag switch
+    {
+        Pistol => wPistol, GunPlay => wGun, NewCard => wDraw, MissCard => wPass, Skill => wSkill,
+        Hit => wHit, Dying => wDying, Shield => wShield, _ => 0f,
+    };
+
+    protected override void Update()
+    {
+        if (mAnimator != null && !mAnimator.Enabled) return;
+        Pose(Time.DeltaTime * (mAnimator?.Speed ?? 1f));
+    }
+
+    /// <summary>Advances the blend by dt seconds and places every limb.</summary>
+    public void Pose(float dt)
+    {
+        if (mHips == null) return;
+        FollowCoat();
+        mTime += dt;
+        var a = mAnimator;
+        float k = 1f - MathF.Exp(-dt * 9f), fast = 1f - MathF.Exp(-dt * 16f), slow = 1f - MathF.Exp(-dt * 5f);
+        wPistol = Approach(wPistol, a != null && a.GetBool(Pistol), dt <= 0 ? 1f : k, dt);
+        wGun = Approach(wGun, a != null && a.GetBool(GunPlay), k, dt);
+        wDraw = Approach(wDraw, a != null && a.GetBool(NewCard), fast, dt);
+        wPass = Approach(wPass, a != null && a.GetBool(MissCard), fast, dt);
+        wSkill = Approach(wSkill, a != null && a.GetBool(Skill), fast, dt);
+        wHit = Approach(wHit, a != null && a.GetBool(Hit), fast, dt);
+        wDying = Approach(wDying, a != null && a.GetBool(Dying), slow, dt);
+        wShield = Approach(wShield, a != null && a.GetBool(Shield), k, dt);
+
+        var p = CharacterPose.Stand;
+        float rifle = 1f - wPistol;
+        p.Add(CharacterPose.PistolHold, wPistol);
+        p.Add(CharacterPose.RifleHold, rifle);
+        // A shot takes the arms over; the other gestures keep to what the arms leave free.
+        float free = 1f - wGun;
+        p.Add(CharacterPose.PistolAim, wGun * wPistol);
+        p.Add(CharacterPose.RifleAim, wGun * rifle);
+        p.Add(CharacterPose.Draw, wDraw * free);
+        p.Add(CharacterPose.Pass, wPass * free);
+        p.Add(CharacterPose.Trick, wSkill * free);
+        p.Add(CharacterPose.Guard, wShield * free);
+        p.Add(CharacterPose.Struck, wHit);
+        p.Add(CharacterPose.Falling, wDying);
+
+        // Breathing and a slow weight shift; a waved hand while standing pat; a shake when struck.
+        float still = 1f - MathF.Min(1f, wHit + wDying);
+        float breath = MathF.Sin((mTime + mPhase) * 1.7f);
+        float sway = MathF.Sin((mTime + mPhase) * 0.55f);
+        p.Torso.X += breath * 1.4f * still;
+        p.Torso.Z += sway * 1.2f * still;
+        p.Hips.Z -= sway * 0.8f * still;
+        p.Head.Y += MathF.Sin((mTime + mPhase) * 0.37f) * 4f * still;
+        p.UpperArmL.Z += breath * 1.5f * still;
+        p.UpperArmR.Z -= breath * 1.5f * still;
+        p.HandL.Z += MathF.Sin(mTime * 14f) * 18f * wPass * free;
+        p.Torso.Y += MathF.Sin(mTime * 40f) * 3f * wHit;
+
+        Place(p, breath * 0.03f * still);
+    }
+
+    private static float Approach(float w, bool on, float k, float dt)
+    {
+        if (dt <= 0f) return on ? 1f : 0f;
+        return w + ((on ? 1f : 0f) - w) * k;
+    }
+
+    private void FollowCoat()
+    {
+        var worn = mBody?.Material;
+        if (ReferenceEquals(worn, mWornCoat) || worn == null) return;
+        mWornCoat = worn;
+        for (int i = 0; i < mCoatParts.Length; i++) mCoatParts[i].Material = worn;
+    }
+
+    private void Place(in CharacterPose p, float lift)
+    {
+        var r = mProportions;
+        var hipsRot = Q(p.Hips);
+        var hipsPos = new Vector3(0, r.HipHeight - p.HipDrop, 0);
+        Set(mHips!, hipsPos, hipsRot);
+
+        var torsoRot = hipsRot * Q(p.Torso);
+        var waist = hipsPos + Vector3.Transform(new Vector3(0, r.WaistOffset, 0), hipsRot);
+        var torsoCentre = waist + Vector3.Transform(new Vector3(0, r.TorsoHalf + lift, 0), torsoRot);
+        Set(mTorso!, torsoCentre, torsoRot);
+
+        var neck = torsoCentre + Vector3.Transform(new Vector3(0, r.TorsoHalf, 0), torsoRot);
+        Set(mHead!, neck, torsoRot * Q(p.Head));
+
+        var shoulderY = r.TorsoHalf - r.ShoulderDrop + lift;
+        Arm(torsoCentre + Vector3.Transform(new Vector3(r.ShoulderX, shoulderY, 0), torsoRot), torsoRot,
+            p.UpperArmL, p.LowerArmL, p.HandL, mUpperArmL!, mLowerArmL!, mHandL!);
+        Arm(torsoCentre + Vector3.Transform(new Vector3(-r.ShoulderX, shoulderY, 0), torsoRot), torsoRot,
+            p.UpperArmR, p.LowerArmR, p.HandR, mUpperArmR!, mLowerArmR!, mHandR!);
+
+        Leg(hipsPos + Vector3.Transform(new Vector3(r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegL, p.LowerLegL, mUpperLegL!, mLowerLegL!);
+        Leg(hipsPos + Vector3.Transform(new Vector3(-r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegR, p.LowerLegR, mUpperLegR!, mLowerLegR!);
+    }
+
+    private void Arm(Vector3 shoulder, Quaternion parent, Vector3 upper, Vector3 lower, Vector3 hand, Transform ua, Transform la, Transform h)
+    {
+        var uaRot = parent * Q(upper);
+        Set(ua, shoulder, uaRot);
+        var elbow = shoulder + Vector3.Transform(new Vector3(0, -mProportions.UpperArm, 0), uaRot);
+        var laRot = uaRot * Q(lower);
+        Set(la, elbow, laRot);
+        var wrist = elbow + Vector3.Transform(new Vector3(0, -mProportions.LowerArm, 0), laRot);
+        Set(h, wrist, laRot * Q(hand));
+    }
+
+    private void Leg(Vector3 hip, Quaternion parent, Vector3 upper, Vector3 lower, Transform ul, Transform ll)
+    {
+        var ulRot = parent * Q(upper);
+        Set(ul, hip, ulRot);
+        var knee = hip + Vector3.Transform(new Vector3(0, -mProportions.UpperLeg, 0), ulRot);
+        Set(ll, knee, ulRot * Q(lower));
+    }
+
+    private static void Set(Transform t, Vector3 position, Quaternion rotation)
+    {
+        t.LocalPosition = position;
+        t.LocalRotation = rotation;
+    }
+
+    private static Quaternion Q(Vector3 deg) => Quaternion.CreateFromYawPitchRoll(deg.Y * Rad, deg.X * Rad, deg.Z * Rad);
+}
