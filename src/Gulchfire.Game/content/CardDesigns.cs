@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Duel;
 using Gulchfire.Platform;
 using static Gulchfire.Game.Content.CardFacePainter;
 
@@ -58,6 +59,13 @@ public static class CardDesigns
             Color.FromHex(s.Particle));
     }
 
+    /// <summary>Card design id as the duel takes it; an unknown id gives design 0.</summary>
+    public static CardDesign Build(int id)
+    {
+        var p = Pieces(id);
+        return new CardDesign(p.mMaterial, p.mStartMaterial, p.mStartObjMaterial, p.mFont, p.mFontColor, p.mParticleColor);
+    }
+
     /// <summary>The damage card: scorched paper, a skull, flames licking the edges.</summary>
     public static Material DamageCardMaterial() =>
         Shapes.Mat("Damage card", Color.White, ContentCache.Get("damagecard", PaintDamageCard), 0.1f);
@@ -91,6 +99,16 @@ public static class CardDesigns
     /// +Z), the number "Number" just above its face, the start-card marker "StartCardObj" (hidden; its
     /// first child the marker's number), the deal burst "DealParticle" and the skill glow "SkillParticle".
     /// </summary>
+    public static Template CardTemplate() => new("Card", () => BuildCardModel("Card", Pieces(0).mMaterial));
+
+    /// <summary>The damage card, tagged as one; its picture says what it is, so it shows no number.</summary>
+    public static Template DamageCardTemplate() => new("DamageCard", () =>
+    {
+        var o = BuildCardModel("DamageCard", DamageCardMaterial());
+        o.Tag = Card.DamageCardTag;
+        return o;
+    });
+
     public static SceneObject BuildCardModel(string name, Material face)
     {
         var card = new SceneObject(name);
@@ -111,8 +129,11 @@ public static class CardDesigns
         mt.Size = 0.7f;
         mt.Font = WesternFont;
         marker.SetActive(false);
-        Effects.DealSparkle(Shapes.Node(card, "DealParticle", new Vector3(0, 0.1f, 0)));
-        Effects.CardSkillGlow(Shapes.Node(card, "SkillParticle", new Vector3(0, 0.1f, 0)));
+        var c = card.AddComponent<Card>();
+        c.mText = text;
+        c.mStartCardObj = marker;
+        c.ps = Effects.DealSparkle(Shapes.Node(card, "DealParticle", new Vector3(0, 0.1f, 0)));
+        c.psSkill = Effects.CardSkillGlow(Shapes.Node(card, "SkillParticle", new Vector3(0, 0.1f, 0)));
         return card;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Duel;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Content;
@@ -56,8 +57,8 @@ internal static class CharacterBuilder
         Hand(handR, m);
         // The weapon holders sit in the right hand, turned so a held gun points down the forearm's
         // forward side: down at rest, straight ahead when the arm is raised to aim.
-        Shapes.Node(handR, Characters.PistolContainer, new(0, -0.3f, 0.12f), new(90, 0, 0));
-        Shapes.Node(handR, Characters.RifleContainer, new(0, -0.3f, 0.12f), new(90, 0, 0));
+        var pistolHolder = Shapes.Node(handR, Characters.PistolContainer, new(0, -0.3f, 0.12f), new(90, 0, 0));
+        var rifleHolder = Shapes.Node(handR, Characters.RifleContainer, new(0, -0.3f, 0.12f), new(90, 0, 0));
 
         var upperLegL = Limb(root, "UpperLegL", m.Trousers, rig.UpperLeg, 0.8f * w, MeshShape.Capsule);
         var upperLegR = Limb(root, "UpperLegR", m.Trousers, rig.UpperLeg, 0.8f * w, MeshShape.Capsule);
@@ -82,6 +83,11 @@ internal static class CharacterBuilder
         body.mPhase = id * 0.83f;
         body.SetLimbs(hips, torso, head, upperArmL, upperArmR, lowerArmL, lowerArmR, handL, handR, upperLegL, upperLegR, lowerLegL, lowerLegR);
         body.mCoatParts = CollectCoatParts(root, m.Coat);
+        var character = root.AddComponent<Character>();
+        character.mPistolContainer = pistolHolder;
+        character.mRifleContainer = rifleHolder;
+        // Blood sprays from the chest, where a shot aimed six units above the feet lands.
+        character.mBloodParticle = Effects.BloodHit(Shapes.Node(torso, "Blood", new(0, 0.1f * h, 0.7f)));
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 5f * h, 0);
         box.Size = new Vector3(3.2f * w, 10f * h, 2.2f);

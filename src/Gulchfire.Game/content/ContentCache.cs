@@ -9,10 +9,39 @@ namespace Gulchfire.Game.Content;
 public static class ContentCache
 {
     private static readonly Dictionary<string, object> sItems = new(StringComparer.Ordinal);
+    private static readonly List<Action> sPending = new();
+    private static readonly Action sFlush = Flush;
 
     static ContentCache()
     {
-        Engine.RegisterStaticReset(Clear);
+        Engine.RegisterStaticReset(static () =>
+        {
+            Clear();
+            Engine.SceneLoaded.AddListener(sFlush);
+        });
+        Engine.SceneLoaded.AddListener(sFlush);
+    }
+
+    /// <summary>
+    /// Queues work that fills an item already handed out (a texture's pixels); it runs, spread over the
+    /// cores, when the scene being built has finished loading, or at the next Flush.
+    /// </summary>
+    public static void Defer(Action fill)
+    {
+        lock (sPending) sPending.Add(fill);
+    }
+
+    /// <summary>Runs every queued fill now.</summary>
+    public static void Flush()
+    {
+        Action[] work;
+        lock (sPending)
+        {
+            if (sPending.Count == 0) return;
+            work = sPending.ToArray();
+            sPending.Clear();
+        }
+        Parallel.For(0, work.Length, i => work[i]());
     }
 
     /// <summary>The cached item under the key, built on first use.</summary>
@@ -35,5 +64,6 @@ public static class ContentCache
     public static void Clear()
     {
         lock (sItems) sItems.Clear();
+        lock (sPending) sPending.Clear();
     }
 }

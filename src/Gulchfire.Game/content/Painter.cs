@@ -303,10 +303,17 @@ public sealed class Painter
     public Texture2D ToTexture(string name, bool smooth = true, bool repeat = true)
     {
         var t = new Texture2D(name, Width, Height) { Smooth = smooth, Repeat = repeat };
+        WriteTo(t);
+        return t;
+    }
+
+    /// <summary>Writes the painted pixels into a texture of the same size.</summary>
+    public void WriteTo(Texture2D t)
+    {
         var px = t.Pixels;
-        for (int i = 0; i < mRgba.Length; i++)
+        int n = Math.Min(px.Length, mRgba.Length);
+        for (int i = 0; i < n; i++)
             px[i] = (byte)Math.Clamp((int)(mRgba[i] * 255f + 0.5f), 0, 255);
         t.Apply();
-        return t;
     }
 }

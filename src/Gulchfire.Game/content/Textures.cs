@@ -2,11 +2,23 @@ using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Content;
 
-/// <summary>Shared surface textures of the town, built once: planks, dirt, sand, rock, wallpaper, shingles.</summary>
+/// <summary>
+/// Shared surface textures of the town, built once: planks, dirt, sand, rock, wallpaper, shingles, skies.
+/// A scene asks for many of them while it builds; each is handed out at once and painted with the rest
+/// in parallel when the scene has loaded.
+/// </summary>
 public static class Textures
 {
+    private static Texture2D Deferred(string key, Func<Painter> paint, int width, int height, bool repeat = true) =>
+        ContentCache.Get(key, () =>
+        {
+            var t = new Texture2D(key, width, height) { Repeat = repeat };
+            ContentCache.Defer(() => paint().WriteTo(t));
+            return t;
+        });
+
     public static Texture2D Planks(string hexLight, string hexDark, int boards = 6) =>
-        ContentCache.Get($"planks:{hexLight}:{hexDark}:{boards}", () =>
+        Deferred($"planks:{hexLight}:{hexDark}:{boards}", () =>
         {
             var p = new Painter(128, 128, 21).WoodGrain(Color.FromHex(hexLight), Color.FromHex(hexDark), 30, 21);
             float bh = 128f / boards;
@@ -21,11 +33,11 @@ public static class Textures
                 p.Rect(seam, i * bh, seam + 1.2f, (i + 1) * bh, new Color(0.12f, 0.07f, 0.04f, 0.6f));
                 p.Circle(seam + 4, i * bh + bh / 2, 1.2f, new Color(0.2f, 0.18f, 0.16f, 0.9f));
             }
-            return p.Grain(0.06f, 2f, 22).ToTexture("planks");
-        });
+            return p.Grain(0.06f, 2f, 22);
+        }, 128, 128);
 
     public static Texture2D Ground(string hexBase, string hexSpeck, uint seed) =>
-        ContentCache.Get($"ground:{hexBase}:{hexSpeck}:{seed}", () =>
+        Deferred($"ground:{hexBase}:{hexSpeck}:{seed}", () =>
         {
             var b = Color.FromHex(hexBase);
             var sp = Color.FromHex(hexSpeck);
@@ -40,11 +52,11 @@ public static class Textures
             // Wheel ruts and hoof prints are only hinted: a few darker smudges.
             for (int i = 0; i < 14; i++)
                 p.Ellipse(p.Random() * 128, p.Random() * 128, 3 + p.Random() * 6, 1 + p.Random() * 2, new Color(0, 0, 0, 0.06f));
-            return p.ToTexture("ground" + seed);
-        });
+            return p;
+        }, 128, 128);
 
     public static Texture2D Rock(string hexBase, uint seed) =>
-        ContentCache.Get($"rock:{hexBase}:{seed}", () =>
+        Deferred($"rock:{hexBase}:{seed}", () =>
         {
             var b = Color.FromHex(hexBase);
             var p = new Painter(64, 64, seed);
@@ -56,11 +68,11 @@ public static class Textures
                     float n = Painter.Noise(x, y, 5, seed + 3);
                     p.Set(x, y, b * (0.78f + band * 0.22f + n * 0.12f));
                 }
-            return p.ToTexture("rock" + seed);
-        });
+            return p;
+        }, 64, 64);
 
     public static Texture2D Wallpaper(string hexBase, string hexFigure) =>
-        ContentCache.Get($"wallpaper:{hexBase}:{hexFigure}", () =>
+        Deferred($"wallpaper:{hexBase}:{hexFigure}", () =>
         {
             var p = new Painter(64, 64, 31).Fill(Color.FromHex(hexBase));
             var f = Color.FromHex(hexFigure);
@@ -73,11 +85,11 @@ public static class Textures
                     p.Circle(x, y, 2.5f, f);
                 }
             for (int i = 0; i < 64; i += 16) p.Rect(i, 0, i + 1, 64, f.WithAlpha(0.25f));
-            return p.Grain(0.06f, 3, 31).ToTexture("wallpaper");
-        });
+            return p.Grain(0.06f, 3, 31);
+        }, 64, 64);
 
     public static Texture2D Shingles(string hexBase) =>
-        ContentCache.Get($"shingles:{hexBase}", () =>
+        Deferred($"shingles:{hexBase}", () =>
         {
             var b = Color.FromHex(hexBase);
             var p = new Painter(64, 64, 41).Fill(b);
@@ -93,12 +105,12 @@ public static class Textures
                         for (int xx = (int)x + 1; xx < (int)x + 12; xx++) p.Scale(xx, y, shade);
                 }
             }
-            return p.ToTexture("shingles");
-        });
+            return p;
+        }, 64, 64);
 
     /// <summary>A sky from zenith to horizon, with a sun or moon disc and a glow.</summary>
     public static Texture2D Sky(string zenith, string horizon, string sun, float sunX, float sunY, float sunR) =>
-        ContentCache.Get($"sky:{zenith}:{horizon}:{sun}:{sunX}:{sunY}:{sunR}", () =>
+        Deferred($"sky:{zenith}:{horizon}:{sun}:{sunX}:{sunY}:{sunR}", () =>
         {
             var p = new Painter(128, 64, 51);
             var z = Color.FromHex(zenith);
@@ -118,6 +130,6 @@ public static class Textures
                     p.Set(x, y, c);
                 }
             if (sunR > 0) p.Circle(sunX * 128, sunY * 64, sunR, s);
-            return p.ToTexture("sky", repeat: false);
-        });
+            return p;
+        }, 128, 64, repeat: false);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Duel;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Content;
@@ -117,7 +118,16 @@ public static class Weapons
                 break;
         }
         var muzzle = Shapes.Node(root, Muzzle, new Vector3(0, 0.2f, muzzleZ));
-        Effects.MuzzleFlash(muzzle);
+        var spec = Specs[safe];
+        var weapon = root.AddComponent<Weapon>();
+        weapon.mPistol = spec.mPistol;
+        weapon.mParticleSystem = Effects.MuzzleFlash(muzzle);
+        weapon.mBullet = BulletTemplate();
+        weapon.mShootClip = ShotClip(safe);
+        weapon.mShootTime = spec.mShootTime;
+        weapon.mShootTimeSound = spec.mShootTimeSound;
+        weapon.mBulletCount = spec.mBulletCount;
+        weapon.mAuto = spec.mAuto;
         return root;
     }
 

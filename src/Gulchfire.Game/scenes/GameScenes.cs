@@ -15,5 +15,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.Tutorial, TutorialSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.UiShowcase, UiShowcaseSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.RenderShowcase, RenderShowcaseSceneBuilder.Build);
+        ContentShowcaseSceneBuilder.Register();
     }
 }
