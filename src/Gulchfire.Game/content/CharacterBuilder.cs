@@ -91,7 +91,7 @@ internal static class CharacterBuilder
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 5f * h, 0);
         box.Size = new Vector3(3.2f * w, 10f * h, 2.2f);
-        body.Pose(0f);
+        body.Pose();
         return root;
     }
 

@@ -4,8 +4,9 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Content;
 
 /// <summary>
-/// Poses a character's limbs from its animator's flags, procedurally: each flag fades its pose in and
-/// out over a fraction of a second, and the character breathes and sways while idle. The limbs are
+/// Poses a character's limbs from its animator's flags, procedurally: each flag's pose follows the
+/// animator's smoothed weight of that flag, eased, and the character breathes and sways on the
+/// animator's clock. The limbs are
 /// flat children of the character's root, placed here joint by joint from the hips out. While the
 /// animator is switched off (a ragdoll has taken over) the limbs are left alone.
 /// </summary>
@@ -33,8 +34,6 @@ public sealed class CharacterRig : Component
     private Transform? mUpperLegL, mUpperLegR, mLowerLegL, mLowerLegR;
     private MeshRenderer? mBody;
     private Material? mWornCoat;
-    private float mTime;
-    private float wPistol, wGun, wDraw, wPass, wSkill, wHit, wDying, wShield;
 
     public void SetLimbs(SceneObject hips, SceneObject torso, SceneObject head, SceneObject upperArmL, SceneObject upperArmR,
         SceneObject lowerArmL, SceneObject lowerArmR, SceneObject handL, SceneObject handR, SceneObject upperLegL,
@@ -50,35 +49,25 @@ public sealed class CharacterRig : Component
         mWornCoat = mBody?.Material;
     }
 
-    /// <summary>How far a flag's pose is faded in, 0..1 (for tests and effects that follow a pose).</summary>
-    public float Weight(string flag) => flag switch
-    {
-        Pistol => wPistol, GunPlay => wGun, NewCard => wDraw, MissCard => wPass, Skill => wSkill,
-        Hit => wHit, Dying => wDying, Shield => wShield, _ => 0f,
-    };
+    /// <summary>How far a flag's pose is faded in, 0..1, eased (for tests and effects that follow a pose).</summary>
+    public float Weight(string flag) => mAnimator == null ? 0f : Ease(mAnimator.GetWeight(flag));
 
     protected override void Update()
     {
+        // A switched-off animator means a ragdoll has the limbs.
         if (mAnimator != null && !mAnimator.Enabled) return;
-        Pose(Time.DeltaTime * (mAnimator?.Speed ?? 1f));
+        Pose();
     }
 
-    /// <summary>Advances the blend by dt seconds and places every limb.</summary>
-    public void Pose(float dt)
+    /// <summary>Places every limb from the animator's current weights and clock.</summary>
+    public void Pose()
     {
         if (mHips == null) return;
         FollowCoat();
-        mTime += dt;
         var a = mAnimator;
-        float k = 1f - MathF.Exp(-dt * 9f), fast = 1f - MathF.Exp(-dt * 16f), slow = 1f - MathF.Exp(-dt * 5f);
-        wPistol = Approach(wPistol, a != null && a.GetBool(Pistol), dt <= 0 ? 1f : k, dt);
-        wGun = Approach(wGun, a != null && a.GetBool(GunPlay), k, dt);
-        wDraw = Approach(wDraw, a != null && a.GetBool(NewCard), fast, dt);
-        wPass = Approach(wPass, a != null && a.GetBool(MissCard), fast, dt);
-        wSkill = Approach(wSkill, a != null && a.GetBool(Skill), fast, dt);
-        wHit = Approach(wHit, a != null && a.GetBool(Hit), fast, dt);
-        wDying = Approach(wDying, a != null && a.GetBool(Dying), slow, dt);
-        wShield = Approach(wShield, a != null && a.GetBool(Shield), k, dt);
+        float time = a?.PlaybackTime ?? 0f;
+        float wPistol = Weight(Pistol), wGun = Weight(GunPlay), wDraw = Weight(NewCard), wPass = Weight(MissCard);
+        float wSkill = Weight(Skill), wHit = Weight(Hit), wDying = Weight(Dying), wShield = Weight(Shield);
 
         var p = CharacterPose.Stand;
         float rifle = 1f - wPistol;
@@ -97,25 +86,22 @@ public sealed class CharacterRig : Component
 
         // Breathing and a slow weight shift; a waved hand while standing pat; a shake when struck.
         float still = 1f - MathF.Min(1f, wHit + wDying);
-        float breath = MathF.Sin((mTime + mPhase) * 1.7f);
-        float sway = MathF.Sin((mTime + mPhase) * 0.55f);
+        float breath = MathF.Sin((time + mPhase) * 1.7f);
+        float sway = MathF.Sin((time + mPhase) * 0.55f);
         p.Torso.X += breath * 1.4f * still;
         p.Torso.Z += sway * 1.2f * still;
         p.Hips.Z -= sway * 0.8f * still;
-        p.Head.Y += MathF.Sin((mTime + mPhase) * 0.37f) * 4f * still;
+        p.Head.Y += MathF.Sin((time + mPhase) * 0.37f) * 4f * still;
         p.UpperArmL.Z += breath * 1.5f * still;
         p.UpperArmR.Z -= breath * 1.5f * still;
-        p.HandL.Z += MathF.Sin(mTime * 14f) * 18f * wPass * free;
-        p.Torso.Y += MathF.Sin(mTime * 40f) * 3f * wHit;
+        p.HandL.Z += MathF.Sin(time * 14f) * 18f * wPass * free;
+        p.Torso.Y += MathF.Sin(time * 40f) * 3f * wHit;
 
         Place(p, breath * 0.03f * still);
     }
 
-    private static float Approach(float w, bool on, float k, float dt)
-    {
-        if (dt <= 0f) return on ? 1f : 0f;
-        return w + ((on ? 1f : 0f) - w) * k;
-    }
+    /// <summary>Smoothstep: poses ease in and out instead of moving at a constant rate.</summary>
+    private static float Ease(float w) => w * w * (3f - 2f * w);
 
     private void FollowCoat()
     {

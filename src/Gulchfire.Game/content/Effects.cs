@@ -23,9 +23,14 @@ public static class Effects
         e.StartLifetime = life;
         e.StartSpeed = speed;
         e.StartSize = size;
-        e.EndSize = endSize;
+        e.EndSizeFactor = size > 0f ? endSize / size : 1f;
+        e.SizeVariation = 0.4f;
+        e.LifetimeVariation = 0.3f;
+        e.SpeedVariation = 0.5f;
         e.Shape = shape;
         e.ShapeRadius = radius;
+        // A box spreads its particles over a flat area of the radius (a card, the table's middle).
+        e.BoxSize = new Vector3(radius * 2f, 0.1f, radius * 2f);
         e.Loop = loop;
         e.Additive = additive;
         e.Gravity = gravity;

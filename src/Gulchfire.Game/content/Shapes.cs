@@ -4,9 +4,8 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Content;
 
 /// <summary>
-/// Builds models from primitives. Every shape fills the unit cube around its object's origin (box 1×1×1,
-/// sphere, cylinder and capsule 1 across and 1 high along Y, cone with its tip at +Y, plane 1×1 facing +Y),
-/// so the object's scale is the shape's size.
+/// Builds models from primitives, given by their real size: a part of size (2, 3, 1) is 2 wide, 3 high
+/// and 1 deep whatever its shape (cylinders and capsules, two units high at scale 1, are halved in Y here).
 /// </summary>
 public static class Shapes
 {
@@ -19,6 +18,7 @@ public static class Shapes
         var ps = parent.Transform.LocalScale;
         o.Transform.LocalPosition = Div(position, ps);
         o.Transform.LocalRotation = EulerMath.FromEuler(euler);
+        if (shape is MeshShape.Cylinder or MeshShape.Capsule) size.Y *= 0.5f;
         o.Transform.LocalScale = Div(size, ps);
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = shape;

@@ -110,7 +110,7 @@ public class ContentTests
         game.Step(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var rig = c.GetComponent<CharacterRig>()!;
-        for (int i = 0; i < 200; i++) rig.Pose(1f / 60f);
+        for (int i = 0; i < 200; i++) rig.Pose();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
