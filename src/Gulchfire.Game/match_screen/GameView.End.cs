@@ -98,8 +98,10 @@ public partial class GameView
         mEndGameMenu?.SetActive(true);
         if (mAudioSourceGameEnd != null && endClip != null)
         {
+            mAudioSourceGameEnd.Clip = endClip;
+            mAudioSourceGameEnd.Loop = false;
             mAudioSourceGameEnd.Volume = 0.5f;
-            AudioPlayOnce(mAudioSourceGameEnd, endClip);
+            mAudioSourceGameEnd.Play();
         }
         yield return Wait.Seconds(0.1f);
     }
@@ -152,7 +154,7 @@ public partial class GameView
             mAudioSourceGameEnd.Clip = mClaimClip;
             mAudioSourceGameEnd.Loop = true;
             mAudioSourceGameEnd.Volume = 1f;
-            AudioPlay(mAudioSourceGameEnd);
+            mAudioSourceGameEnd.Play();
         }
 
         int gems = gemCount, xp = xpCount;
@@ -168,7 +170,7 @@ public partial class GameView
         }
         yield return null;
 
-        AudioStop(mAudioSourceGameEnd);
+        mAudioSourceGameEnd?.Stop();
         restartBtn?.SetActive(false);
         if (mHasWin == 1 && !DatabaseManager.HasRated() && (DatabaseManager.GetCurrentStage() - 1) % 3 == 0)
             mRateUsObj?.SetActive(true);
@@ -242,7 +244,7 @@ public partial class GameView
         mAudioSourceGameEnd.Clip = mSelectClip;
         mAudioSourceGameEnd.Loop = false;
         mAudioSourceGameEnd.Volume = 1f;
-        if (mSelectClip != null) AudioPlay(mAudioSourceGameEnd);
+        mAudioSourceGameEnd.Play();
     }
 
     // The transition's fade loads its scene; a scene built without one still leaves.
@@ -257,11 +259,6 @@ public partial class GameView
         var fade = transition?.GetComponent<LogoSceneScript>();
         if (fade != null) fade.mAudioSource = source;
     }
-
-    // Sound goes through these three until the audio engine takes play requests.
-    private static void AudioPlay(AudioSource source) { }
-    private static void AudioPlayOnce(AudioSource source, AudioClip clip) { source.Clip = clip; source.Loop = false; }
-    private static void AudioStop(AudioSource? source) { }
 
     private static void SetNumber(TextLabel? label, int value)
     {

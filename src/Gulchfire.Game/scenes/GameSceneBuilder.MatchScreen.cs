@@ -129,6 +129,10 @@ public static partial class GameSceneBuilder
         view.newSkillAvailable = p.NewSkill;
         view.mSoloPlayManager = p.SoloPlayManager;
         view.mAudioSourceGameEnd = p.EndAudio;
+        view.mWinGameClip = HudSounds.Win;
+        view.mFailGameClip = HudSounds.Fail;
+        view.mClaimClip = HudSounds.Claim;
+        view.mSelectClip = HudSounds.Select;
 
         var solo = p.SoloPlayManager;
         solo.mSkillSprite = model.mSkillSprites;

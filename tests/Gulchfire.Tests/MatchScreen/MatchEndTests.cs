@@ -66,8 +66,13 @@ public class MatchEndTests
         var v = m.View;
         Assert.Equal("25", v.totalGemsCount!.Text);
         Assert.Equal("40", v.totalExpCount!.Text);
+        var sound = v.mAudioSourceGameEnd!;
+        Assert.Same(v.mWinGameClip, sound.Clip);
+        Assert.Equal(0.5f, sound.Volume);
 
         m.Game.Press(Key.Enter);
+        Assert.True(sound.IsPlaying && sound.Loop);
+        Assert.Same(v.mClaimClip, sound.Clip);
         Assert.False(v.claimBtn!.ActiveSelf);
         Assert.False(v.homeBtn!.ActiveSelf);
         // The first step is paid in the frame of the press.
@@ -90,6 +95,7 @@ public class MatchEndTests
         Assert.False(v.claimBtn.ActiveSelf);
         Assert.False(v.restartBtn!.ActiveSelf);
         Assert.Contains(new AchievementReport("UnlockGems", gems + 25), AchievementUnlocker.Reports);
+        Assert.False(sound.IsPlaying);
     }
 
     [Fact]
