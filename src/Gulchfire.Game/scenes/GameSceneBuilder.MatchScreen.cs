@@ -173,7 +173,7 @@ public static partial class GameSceneBuilder
 
     private static void BuildResourceBar(MatchScreenParts p, SceneObject canvas)
     {
-        var bar = HudImage("ResourceBar", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-250f, 30f), new Vector2(640f, 80f), HudWoodDark, 16f);
+        var bar = HudImage("ResourceBar", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 80f), HudWoodDark, 16f);
         var res = bar.AddComponent<GameSceneRessources>();
         var gem = HudImage("GemIcon", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Color.FromHex("#5fd0e0"), 4f);
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
