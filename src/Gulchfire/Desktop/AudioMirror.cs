@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Gulchfire.Desktop;
 
 /// <summary>
-/// Mirrors the sound sources to the audio device: each source gets its own voice of its clip, started when
-/// the source's play count moves, stopped when the source stops, with its volume, pitch, mute and loop.
-/// Without an audio device (a headless display) everything here stays silent and does nothing.
+/// Mirrors what the engine's audio playback tracks onto the device: each source's main clip on a voice of
+/// its own (restarted when its play count moves, paused, stopped, looped, at its volume and pitch) and a
+/// voice per one-shot while the engine lists it. Without an audio device everything here stays silent.
 /// </summary>
 internal sealed class AudioMirror
 {
@@ -16,11 +16,23 @@ internal sealed class AudioMirror
         public Sound Sound;
         public int PlayCount = -1;
         public int Seen;
+        public bool Paused;
+    }
+
+    private struct ShotVoice
+    {
+        public long Id;
+        public Sound Sound;
+        public AudioSource Source;
+        public float VolumeScale;
+        public int Seen;
     }
 
     private readonly Dictionary<AudioSource, Voice> mVoices = new();
     private readonly List<AudioSource> mGone = new();
+    private readonly List<ShotVoice> mShots = new(16);
     private readonly List<Sound> mClipSounds = new();
+    private long mNextShotId = 1;
     private bool mReady;
     private int mFrame;
 
@@ -36,54 +48,112 @@ internal sealed class AudioMirror
         if (!mReady) Console.Error.WriteLine("gulchfire: the audio device could not be opened; the game runs silent.");
     }
 
-    public void Mirror(List<AudioSource> sources)
+    public void Mirror()
     {
         if (!mReady) return;
+        var playback = AudioPlayback.Current;
         mFrame++;
-        for (int i = 0; i < sources.Count; i++)
+        if (playback != null)
         {
-            var s = sources[i];
-            if (!mVoices.TryGetValue(s, out var v))
+            var sources = playback.Sources;
+            for (int i = 0; i < sources.Count; i++)
             {
-                v = new Voice();
-                mVoices[s] = v;
+                var s = sources[i];
+                if (!mVoices.TryGetValue(s, out var v)) { v = new Voice(); mVoices[s] = v; }
+                v.Seen = mFrame;
+                UpdateMain(s, v);
             }
-            v.Seen = mFrame;
-            Update(s, v);
+            MirrorOneShots(playback);
         }
-        // Sources of a hidden or destroyed object fall silent.
+        // Sources no longer listed (hidden, destroyed, another scene) fall silent.
         foreach (var kv in mVoices)
             if (kv.Value.Seen != mFrame) mGone.Add(kv.Key);
         for (int i = 0; i < mGone.Count; i++)
         {
-            var v = mVoices[mGone[i]];
-            if (v.Clip != null) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+            Release(mVoices[mGone[i]]);
             mVoices.Remove(mGone[i]);
         }
         mGone.Clear();
     }
 
-    private void Update(AudioSource s, Voice v)
+    private void UpdateMain(AudioSource s, Voice v)
     {
-        bool playing = s.IsPlaying && s.Clip != null && s.SceneObject.ActiveInHierarchy;
         if (v.Clip != s.Clip)
         {
-            if (v.Clip != null) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+            Release(v);
             v.Clip = s.Clip;
             if (v.Clip != null) v.Sound = Raylib.LoadSoundAlias(SoundOf(v.Clip));
             v.PlayCount = -1;
         }
         if (v.Clip == null) return;
-        Raylib.SetSoundVolume(v.Sound, s.Mute ? 0f : Math.Clamp(s.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(v.Sound, s.EffectiveVolume);
         Raylib.SetSoundPitch(v.Sound, Math.Clamp(s.Pitch, 0.05f, 8f));
-        if (!playing)
+        if (v.PlayCount != s.PlayCount)
         {
-            if (Raylib.IsSoundPlaying(v.Sound)) Raylib.StopSound(v.Sound);
             v.PlayCount = s.PlayCount;
-            return;
+            if (s.IsPlaying) { Raylib.PlaySound(v.Sound); v.Paused = false; }
         }
-        if (v.PlayCount != s.PlayCount) { Raylib.PlaySound(v.Sound); v.PlayCount = s.PlayCount; }
-        else if (s.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+        if (s.IsPaused)
+        {
+            if (!v.Paused && Raylib.IsSoundPlaying(v.Sound)) Raylib.PauseSound(v.Sound);
+            v.Paused = true;
+        }
+        else if (s.IsPlaying)
+        {
+            if (v.Paused) { Raylib.ResumeSound(v.Sound); v.Paused = false; }
+            else if (s.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+        }
+        else if (Raylib.IsSoundPlaying(v.Sound) || v.Paused) { Raylib.StopSound(v.Sound); v.Paused = false; }
+    }
+
+    private void MirrorOneShots(AudioPlayback playback)
+    {
+        var shots = playback.OneShots;
+        for (int i = 0; i < shots.Count; i++)
+        {
+            var o = shots[i];
+            int at = IndexOfShot(o.Id);
+            if (at < 0)
+            {
+                if (o.Id < mNextShotId) continue;
+                var sound = Raylib.LoadSoundAlias(SoundOf(o.Clip));
+                Raylib.SetSoundPitch(sound, Math.Clamp(o.Source.Pitch, 0.05f, 8f));
+                Raylib.SetSoundVolume(sound, Math.Clamp(o.Source.EffectiveVolume * o.VolumeScale, 0f, 1f));
+                Raylib.PlaySound(sound);
+                mShots.Add(new ShotVoice { Id = o.Id, Sound = sound, Source = o.Source, VolumeScale = o.VolumeScale, Seen = mFrame });
+            }
+            else
+            {
+                var sv = mShots[at];
+                sv.Seen = mFrame;
+                // Mute and volume changes reach one-shots that are already sounding.
+                Raylib.SetSoundVolume(sv.Sound, Math.Clamp(sv.Source.EffectiveVolume * sv.VolumeScale, 0f, 1f));
+                mShots[at] = sv;
+            }
+        }
+        mNextShotId = playback.NextOneShotId;
+        for (int i = mShots.Count - 1; i >= 0; i--)
+        {
+            if (mShots[i].Seen == mFrame) continue;
+            Raylib.StopSound(mShots[i].Sound);
+            Raylib.UnloadSoundAlias(mShots[i].Sound);
+            mShots.RemoveAt(i);
+        }
+    }
+
+    private int IndexOfShot(long id)
+    {
+        for (int i = 0; i < mShots.Count; i++)
+            if (mShots[i].Id == id) return i;
+        return -1;
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.Clip == null) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+        v.Clip = null;
     }
 
     /// <summary>The device copy of a clip, made the first time it plays.</summary>
@@ -108,15 +178,13 @@ internal sealed class AudioMirror
         return sound;
     }
 
-    /// <summary>Nothing to free on a scene load: voices of gone sources are freed as they go.</summary>
-    public void Sweep() { }
-
     public void Close()
     {
         if (!mReady) return;
-        foreach (var v in mVoices.Values)
-            if (v.Clip != null) Raylib.UnloadSoundAlias(v.Sound);
+        foreach (var v in mVoices.Values) Release(v);
         mVoices.Clear();
+        foreach (var s in mShots) Raylib.UnloadSoundAlias(s.Sound);
+        mShots.Clear();
         foreach (var s in mClipSounds) Raylib.UnloadSound(s);
         mClipSounds.Clear();
         Raylib.CloseAudioDevice();

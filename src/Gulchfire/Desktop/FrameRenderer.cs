@@ -34,7 +34,7 @@ internal sealed class FrameRenderer : IDisposable
         mScene.Run();
         mWorld.Draw(mScene);
         mUi.Draw(mScene);
-        mAudio.Mirror(mScene.Sounds);
+        mAudio.Mirror();
     }
 
     /// <summary>After the frame is shown: grow the font atlases and free what the last scene left.</summary>
@@ -45,7 +45,6 @@ internal sealed class FrameRenderer : IDisposable
         {
             mSweep = false;
             mTextures.Sweep();
-            mAudio.Sweep();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Gulchfire.Platform;
 
 namespace Gulchfire.Hosting;
 
@@ -21,7 +22,8 @@ public static class GameCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the human side and goes on from match to match" };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE (needs the window)", HelpName = "FILE" };
         var baseline = new Option<int>("--baseline") { Description = "With --stats: first time N frames of an empty window that only clears, for comparison", HelpName = "N" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline };
+        var language = new Option<string>("--language") { Description = "Play in this language (English, German, Poland, Russian, Japanese, Italian, Portuguese, French, Spanish), as if chosen in the options", HelpName = "NAME" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -54,6 +56,13 @@ public static class GameCommandLine
             exitCode = UsageError;
             return null;
         }
+        var lang = result.GetValue(language);
+        if (lang != null && !Localization.Languages.Contains(lang))
+        {
+            error.WriteLine($"gulchfire: there is no language named \"{lang}\"; the languages are {string.Join(", ", Localization.Languages)}.");
+            exitCode = UsageError;
+            return null;
+        }
         var options = new RunOptions
         {
             Headless = result.GetValue(headless),
@@ -65,6 +74,7 @@ public static class GameCommandLine
             Autoplay = result.GetValue(autoplay),
             Screenshot = shot != null ? Path.GetFullPath(shot) : null,
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
+            Language = lang,
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

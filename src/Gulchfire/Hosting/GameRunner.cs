@@ -1,5 +1,6 @@
 using Gulchfire.Game.Autoplay;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -29,6 +30,12 @@ public static class GameRunner
         Analytics.DataDir = options.DataDir;
         Device.RefreshReachability();
         if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
+
+        if (options.Language != null)
+        {
+            DatabaseManager.SetLanguage(options.Language);
+            Localization.SetLanguage(options.Language);
+        }
 
         var stats = new FrameStats();
         MatchTally.RegisterStats();

@@ -15,6 +15,8 @@ public sealed class RunOptions
     public string? Screenshot { get; set; }
     /// <summary>Frames of an empty cleared window timed before the game, as the yardstick for --stats.</summary>
     public int? Baseline { get; set; }
+    /// <summary>One of the nine language names; chosen as in the options screen.</summary>
+    public string? Language { get; set; }
 
     public static string DefaultDataDir()
     {

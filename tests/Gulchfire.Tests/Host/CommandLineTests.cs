@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--seed", "x")]
     [InlineData("--scene", "Nowhere", "--headless", "--frames", "1")]
+    [InlineData("--language", "Klingon", "--headless", "--frames", "1")]
+    [InlineData("--screenshot", "shot.png", "--headless", "--frames", "1")]
+    [InlineData("--baseline", "0")]
     public void BadOptionsExitWithCode2AndSayWhy(params string[] args)
     {
         var (code, _, err) = RunGame(args);

@@ -12,8 +12,8 @@ public class WindowTests
         string dir = CommandLineTests.NewDataDir();
         try
         {
-            // The showcase has every control and language; the logo is what a player sees first.
-            foreach (var (scene, minColours) in new[] { ("UiShowcase", 50), ("LogoScene", 3) })
+            // The showcases have every control, language and kind of 3D drawing; the logo is what a player sees first.
+            foreach (var (scene, minColours) in new[] { ("UiShowcase", 50), ("RenderShowcase", 50), ("LogoScene", 3) })
             {
                 string shot = Path.Combine(dir, scene + ".png");
                 var (code, _, stderr) = CommandLineTests.RunGame("--scene", scene, "--frames", "20", "--screenshot", shot, "--data-dir", dir);
