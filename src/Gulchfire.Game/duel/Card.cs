@@ -84,6 +84,13 @@ public class Card : Component
         float y = 0f;
         while (material.MainTextureScale.Y < 1f)
         {
+            // A skill may dress the card anew while it is being dealt (the damage card's exchange):
+            // the wipe goes on with the new look instead of putting the old one back.
+            if (mRenderer.Material != null && !ReferenceEquals(mRenderer.Material, material))
+            {
+                material = mRenderer.Material;
+                material.MainTextureScale = new Vector2(1f, y);
+            }
             y += 1.5f * Time.DeltaTime;
             material.MainTextureScale = new Vector2(1f, y);
             mRenderer.Material = material;
