@@ -38,8 +38,8 @@ internal static class AmbienceSynth
                 SoundSynth.Tone(b, 3.5f, 0.5f, 0.08f, 380, 330, attack: 0.05f, decay: 0.3f);
                 break;
             case 5: // station: a far whistle, the telegraph
-                SoundSynth.Tone(b, 1.5f, 1.8f, 0.06f, 587f, 560f, 1, attack: 0.3f, decay: 1.2f, vibrato: 0.004f);
-                SoundSynth.Tone(b, 1.5f, 1.8f, 0.05f, 740f, 706f, 1, attack: 0.3f, decay: 1.2f, vibrato: 0.004f);
+                SoundSynth.Tone(b, 1.5f, 1.8f, 0.06f, 587f, 560f, 1, attack: 0.3f, decay: 1.2f);
+                SoundSynth.Tone(b, 1.5f, 1.8f, 0.05f, 740f, 706f, 1, attack: 0.3f, decay: 1.2f);
                 for (int i = 0; i < 9; i++) SoundSynth.Tone(b, 3.8f + i * (i % 3 == 0 ? 0.22f : 0.1f), 0.05f, 0.06f, 2200, 2200, 3, decay: 0.01f);
                 break;
             case 6: // general store: a clock and a stove
@@ -52,11 +52,11 @@ internal static class AmbienceSynth
                 break;
             case 8: // ranch: birds, a cow, a windmill
                 Birds(s, b, 0.06f);
-                SoundSynth.Tone(b, 3.2f, 1.3f, 0.08f, 150, 120, 2, attack: 0.2f, decay: 0.6f, vibrato: 0.01f);
+                SoundSynth.Tone(b, 3.2f, 1.3f, 0.08f, 150, 120, 2, attack: 0.2f, decay: 0.6f);
                 Creak(b, 0.8f, 0.08f);
                 break;
             case 9: // ghost town at dusk: a moaning wind, a banging shutter
-                SoundSynth.Tone(b, 0.5f, 3.5f, 0.05f, 220, 260, 0, attack: 1.2f, decay: 1.5f, vibrato: 0.03f);
+                SoundSynth.Tone(b, 0.5f, 3.5f, 0.05f, 220, 260, 0, attack: 1.2f, decay: 1.5f);
                 s.Noise(b, 4.3f, 0.1f, 0.35f, 1500, 300, decay: 0.03f);
                 s.Noise(b, 4.6f, 0.1f, 0.2f, 1500, 300, decay: 0.03f);
                 break;
@@ -99,11 +99,11 @@ internal static class AmbienceSynth
     }
 
     private static void Creak(float[] b, float start, float gain) =>
-        SoundSynth.Tone(b, start, 0.7f, gain, 300, 420, 2, attack: 0.1f, decay: 0.3f, vibrato: 0.08f);
+        SoundSynth.Tone(b, start, 0.7f, gain, 300, 420, 2, attack: 0.1f, decay: 0.3f);
 
     private static void Cry(float[] b, float start, float gain)
     {
-        SoundSynth.Tone(b, start, 0.9f, gain, 2600, 1700, 0, attack: 0.05f, decay: 0.4f, vibrato: 0.02f);
+        SoundSynth.Tone(b, start, 0.9f, gain, 2600, 1700, 0, attack: 0.05f, decay: 0.4f);
         SoundSynth.Tone(b, start, 0.9f, gain * 0.3f, 5200, 3400, 0, attack: 0.05f, decay: 0.3f);
     }
 
@@ -113,7 +113,7 @@ internal static class AmbienceSynth
         {
             float t = i * 0.25f;
             float f = 130 + 90 * MathF.Abs(s.White());
-            SoundSynth.Tone(b, t, 0.4f, gain * 0.3f, f, f * (0.85f + 0.3f * MathF.Abs(s.White())), 1, attack: 0.08f, decay: 0.15f, vibrato: 0.05f);
+            SoundSynth.Tone(b, t, 0.4f, gain * 0.3f, f, f * (0.85f + 0.3f * MathF.Abs(s.White())), 1, attack: 0.08f, decay: 0.15f);
         }
     }
 

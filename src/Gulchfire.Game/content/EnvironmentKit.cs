@@ -54,10 +54,14 @@ internal static class EnvironmentKit
         Shapes.Part(g, "Body", MeshShape.Box, new(0, height / 2, 0), new(width, height, depth), Planks(wallLight, wallDark, 2f));
         var roofMat = Shapes.Mat("Roof", Color.White, Textures.Shingles(roof));
         roofMat.MainTextureScale = new Vector2(3, 3);
-        float slope = width * 0.56f;
-        Shapes.Part(g, "RoofL", MeshShape.Box, new(width * 0.25f, height + width * 0.2f, 0), new(slope, 0.35f, depth + 1f), roofMat, new(0, 0, -35));
-        Shapes.Part(g, "RoofR", MeshShape.Box, new(-width * 0.25f, height + width * 0.2f, 0), new(slope, 0.35f, depth + 1f), roofMat, new(0, 0, 35));
-        Shapes.Part(g, "Gable", MeshShape.Box, new(0, height + width * 0.12f, -depth / 2 + 0.1f), new(width * 0.55f, width * 0.3f, 0.2f), Planks(wallLight, wallDark), new(0, 0, 45));
+        // Two slopes at 35 degrees meeting over the gable's top corner, and a ridge board over the seam.
+        float slope = width * 0.66f;
+        Shapes.Part(g, "RoofL", MeshShape.Box, new(width * 0.25f, height + width * 0.19f, 0), new(slope, 0.35f, depth + 1f), roofMat, new(0, 0, -35));
+        Shapes.Part(g, "RoofR", MeshShape.Box, new(-width * 0.25f, height + width * 0.19f, 0), new(slope, 0.35f, depth + 1f), roofMat, new(0, 0, 35));
+        Shapes.Part(g, "Ridge", MeshShape.Box, new(0, height + width * 0.37f, 0), new(0.5f, 0.4f, depth + 1.1f), Shapes.Mat("Ridge", trim));
+        // The gable: a square turned on its corner, its lower half hidden in the wall, its top at the ridge.
+        for (int end = -1; end <= 1; end += 2)
+            Shapes.Part(g, "Gable", MeshShape.Box, new(0, height, end * (depth / 2 - 0.15f)), new(width * 0.5f, width * 0.5f, 0.2f), Planks(wallLight, wallDark), new(0, 0, 45));
         Shapes.Part(g, "Door", MeshShape.Box, new(0, 2.4f, -depth / 2 - 0.05f), new(3f, 4.8f, 0.2f), Shapes.Mat("Door", trim));
         Shapes.Part(g, "DoorX1", MeshShape.Box, new(0, 2.4f, -depth / 2 - 0.18f), new(0.25f, 5.4f, 0.06f), Shapes.Mat("DoorTrim", "#e8dcc0"), new(0, 0, 32));
         Shapes.Part(g, "DoorX2", MeshShape.Box, new(0, 2.4f, -depth / 2 - 0.18f), new(0.25f, 5.4f, 0.06f), Shapes.Mat("DoorTrim", "#e8dcc0"), new(0, 0, -32));
@@ -105,9 +109,11 @@ internal static class EnvironmentKit
 
     public static SceneObject Mesa(SceneObject parent, Vector3 position, float width, float height, Material mat)
     {
+        // A flat-topped butte: steep walls over a wide skirt of scree.
         var g = Group(parent, "Mesa", position);
-        Shapes.Part(g, "Cap", MeshShape.Box, new(0, height * 0.85f, 0), new(width * 0.8f, height * 0.3f, width * 0.5f), mat);
-        Shapes.Part(g, "Body", MeshShape.Cone, new(0, height * 0.38f, 0), new(width * 1.3f, height * 0.9f, width * 0.9f), mat);
+        Shapes.Part(g, "Walls", MeshShape.Cylinder, new(0, height * 0.55f, 0), new(width * 0.75f, height * 0.9f, width * 0.45f), mat, castShadows: false);
+        Shapes.Part(g, "Cap", MeshShape.Cylinder, new(0, height * 1.0f, 0), new(width * 0.8f, height * 0.06f, width * 0.5f), mat, castShadows: false);
+        Shapes.Part(g, "Scree", MeshShape.Cone, new(0, height * 0.22f, 0), new(width * 1.35f, height * 0.44f, width * 0.8f), mat, castShadows: false);
         return g;
     }
 

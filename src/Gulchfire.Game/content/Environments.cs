@@ -90,8 +90,8 @@ public static class Environments
         for (int i = 0; i < 3; i++)
         {
             float z = 16 + i * 13;
-            Building(root, "ShopL" + i, new Vector3(22 + i % 2, 0, z), -90, 12, 7 + i % 2 * 2, 10, walls[i], "#5a3a22", "#e0d0b0", signs[i], night);
-            Building(root, "ShopR" + i, new Vector3(-22 - i % 2, 0, z + 4), 90, 12, 8 - i % 2, 10, walls[i + 3], "#4a3020", "#d8c8a8", signs[i + 3], night);
+            Building(root, "ShopL" + i, new Vector3(22 + i % 2, 0, z), 90, 12, 7 + i % 2 * 2, 10, walls[i], "#5a3a22", "#e0d0b0", signs[i], night);
+            Building(root, "ShopR" + i, new Vector3(-22 - i % 2, 0, z + 4), -90, 12, 8 - i % 2, 10, walls[i + 3], "#4a3020", "#d8c8a8", signs[i + 3], night);
         }
         Gabled(root, "Church", new Vector3(0, 0, 62), 0, 12, 9, 10, "#e6dcc8", "#b8ac98", "#5a4a40", "#6a3a22");
         Shapes.Part(root, "Steeple", MeshShape.Box, new(0, 17, 62), new(3, 6, 3), Planks("#e6dcc8", "#b8ac98"));
@@ -363,11 +363,11 @@ public static class Environments
         Floor(root, Dirt("#8a6a58"));
         string[] walls = { "#7a6a5a", "#6a5a50", "#8a7060", "#5a4a44" };
         // Leaning, weathered fronts: tilted a little, one with its sign fallen.
-        var a = Building(root, "Ruin0", new Vector3(21, 0, 18), -90, 12, 8, 10, walls[0], "#3a2e28", "#9a8a78", "#3a2a22");
-        a.Transform.LocalRotation = EulerMath.FromEuler(0, -90, 3);
-        var b = Building(root, "Ruin1", new Vector3(-22, 0, 22), 90, 12, 7, 10, walls[1], "#3a2e28", "#8a7a68", "#2a2420");
-        b.Transform.LocalRotation = EulerMath.FromEuler(0, 90, -4);
-        Building(root, "Ruin2", new Vector3(23, 0, 34), -90, 11, 9, 10, walls[2], "#3a2e28", "#9a8a78", "#4a2a22");
+        var a = Building(root, "Ruin0", new Vector3(21, 0, 18), 90, 12, 8, 10, walls[0], "#3a2e28", "#9a8a78", "#3a2a22");
+        a.Transform.LocalRotation = EulerMath.FromEuler(0, 90, 3);
+        var b = Building(root, "Ruin1", new Vector3(-22, 0, 22), -90, 12, 7, 10, walls[1], "#3a2e28", "#8a7a68", "#2a2420");
+        b.Transform.LocalRotation = EulerMath.FromEuler(0, -90, -4);
+        Building(root, "Ruin2", new Vector3(23, 0, 34), 90, 11, 9, 10, walls[2], "#3a2e28", "#9a8a78", "#4a2a22");
         Gabled(root, "Chapel", new Vector3(-4, 0, 58), 8, 12, 9, 10, walls[3], "#3a2e28", "#3a2a2a", "#2a1e1a");
         var bark = Shapes.Mat("DeadWood", "#3e3028");
         Tree(root, new Vector3(-14, 0, 30), 10, true, bark);

@@ -8,63 +8,26 @@ namespace Gulchfire.Game.Content;
 /// </summary>
 public static class LogoJingle
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = SoundSynth.Rate;
     private static readonly float[] sNotes = { 82.41f, 123.47f, 164.81f, 196.00f, 246.94f, 329.63f };
 
     public static AudioClip Create()
     {
-        int length = SampleRate * 3;
-        var mix = new float[length];
-        uint seed = 0x9E3779B9u;
-        for (int n = 0; n < sNotes.Length; n++)
-            Pluck(mix, (int)(n * 0.09f * SampleRate), sNotes[n], 0.28f, ref seed);
+        var s = new SoundSynth(0x9E3779B9u);
+        var mix = SoundSynth.Buffer(3f);
+        for (int n = 0; n < sNotes.Length; n++) s.Pluck(mix, n * 0.09f, sNotes[n], 0.28f, 3f - n * 0.09f, 0.996f, 1f);
         // The top string again, late, to close the phrase.
-        Pluck(mix, (int)(1.35f * SampleRate), sNotes[^1] * 1.5f, 0.18f, ref seed);
-        AddWind(mix, ref seed);
-
-        float peak = 0f;
-        foreach (var v in mix) peak = MathF.Max(peak, MathF.Abs(v));
-        float gain = peak > 0f ? 0.85f / peak : 1f;
-        for (int i = 0; i < length; i++)
-        {
-            float fadeOut = MathF.Min(1f, (length - i) / (0.4f * SampleRate));
-            mix[i] *= gain * fadeOut;
-        }
-        return new AudioClip("LogoJingle", mix, SampleRate);
-    }
-
-    /// <summary>One string: a burst of noise circulating in a delay line that loses a little each pass.</summary>
-    private static void Pluck(float[] mix, int start, float frequency, float level, ref uint seed)
-    {
-        int period = Math.Max(2, (int)(SampleRate / frequency));
-        var line = new float[period];
-        for (int i = 0; i < period; i++) line[i] = NextNoise(ref seed);
-        int idx = 0;
-        for (int i = start; i < mix.Length; i++)
-        {
-            int next = (idx + 1) % period;
-            float v = line[idx];
-            line[idx] = 0.996f * 0.5f * (v + line[next]);
-            idx = next;
-            mix[i] += v * level;
-        }
-    }
-
-    private static void AddWind(float[] mix, ref uint seed)
-    {
-        float low = 0f;
-        for (int i = 0; i < mix.Length; i++)
+        s.Pluck(mix, 1.35f, sNotes[^1] * 1.5f, 0.18f, 1.65f, 0.996f, 1f);
+        // A breath of wind swelling and settling under the strings.
+        var wind = Synth.LowPass(Synth.Noise(3f, 7), 160f);
+        for (int i = 0; i < wind.Length; i++)
         {
             float t = i / (float)SampleRate;
-            low += 0.02f * (NextNoise(ref seed) - low);
-            float swell = 0.5f - 0.5f * MathF.Cos(MathF.Min(t / 3f, 1f) * MathF.Tau);
-            mix[i] += low * 0.6f * swell;
+            wind[i] *= 0.5f - 0.5f * MathF.Cos(MathF.Min(t / 3f, 1f) * MathF.Tau);
         }
-    }
-
-    private static float NextNoise(ref uint s)
-    {
-        s ^= s << 13; s ^= s >> 17; s ^= s << 5;
-        return (s / (float)uint.MaxValue) * 2f - 1f;
+        Synth.Mix(mix, Synth.Normalize(wind, 0.25f));
+        // A long fade at the end, as the strum dies away.
+        for (int i = 0; i < mix.Length; i++) mix[i] *= MathF.Min(1f, (mix.Length - i) / (0.4f * SampleRate));
+        return new AudioClip("LogoJingle", SoundSynth.Finish(mix, 0.85f), SampleRate);
     }
 }

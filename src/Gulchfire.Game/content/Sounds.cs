@@ -139,7 +139,7 @@ public static class Sounds
         var b = SoundSynth.Buffer(0.45f);
         SoundSynth.Tone(b, 0f, 0.3f, 1f, 120, 55, decay: 0.07f);
         s.Noise(b, 0f, 0.2f, 0.7f, 1200, 200, decay: 0.04f);
-        SoundSynth.Tone(b, 0.04f, 0.3f, 0.25f, 190, 150, 1, attack: 0.03f, decay: 0.1f, vibrato: 0.03f);
+        SoundSynth.Tone(b, 0.04f, 0.3f, 0.25f, 190, 150, 1, attack: 0.03f, decay: 0.1f);
         return SoundSynth.Finish(b, 0.85f);
     });
 
@@ -149,7 +149,7 @@ public static class Sounds
         var s = new SoundSynth(230);
         var b = SoundSynth.Buffer(0.9f);
         s.Noise(b, 0f, 0.04f, 0.8f, 8000, 4000, decay: 0.006f);
-        SoundSynth.Tone(b, 0.01f, 0.8f, 0.5f, 3200, 1400, decay: 0.3f, vibrato: 0.01f);
+        SoundSynth.Tone(b, 0.01f, 0.8f, 0.5f, 3200, 1400, decay: 0.3f);
         SoundSynth.Tone(b, 0.01f, 0.4f, 0.25f, 5100, 4300, decay: 0.08f);
         SoundSynth.Echo(b, 0.12f, 0.25f);
         return SoundSynth.Finish(b, 0.7f);
@@ -207,7 +207,7 @@ public static class Sounds
         var b = SoundSynth.Buffer(1.8f);
         float[] notes = { 220f, 277.2f, 329.6f, 440f, 554.4f };
         for (int i = 0; i < notes.Length; i++) s.Pluck(b, i * 0.09f, notes[i], 0.5f, 1.6f - i * 0.09f);
-        SoundSynth.Tone(b, 0.45f, 1.2f, 0.18f, 880, 880, 1, attack: 0.05f, decay: 0.5f, vibrato: 0.006f);
+        SoundSynth.Tone(b, 0.45f, 1.2f, 0.18f, 880, 880, 1, attack: 0.05f, decay: 0.5f);
         return SoundSynth.Finish(b, 0.75f);
     });
 
@@ -272,7 +272,7 @@ public static class Sounds
             s.Pluck(b, t0 + 3 * beat, c[3], 0.2f, 1f, 0.996f, 0.4f);
             // A whistled line over every other bar.
             if (bar % 2 == 1)
-                SoundSynth.Tone(b, t0 + 0.5f * beat, 3 * beat, 0.1f, melody[bar], melody[bar], 0, 0.15f, 1.5f, 0.012f);
+                SoundSynth.Tone(b, t0 + 0.5f * beat, 3 * beat, 0.1f, melody[bar], melody[bar], 0, 0.15f, 1.5f);
             for (int k = 0; k < 4; k++)
             {
                 SoundSynth.Tone(b, t0 + k * beat, 0.25f, k % 2 == 0 ? 0.35f : 0.2f, 70, 45, decay: 0.08f);

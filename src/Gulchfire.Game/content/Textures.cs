@@ -63,10 +63,14 @@ public static class Textures
             for (int y = 0; y < 64; y++)
                 for (int x = 0; x < 64; x++)
                 {
-                    // Sediment layers: bands of lighter and darker stone.
-                    float band = MathF.Sin((y + Painter.Noise(x, y, 16, seed) * 10f) * 0.45f) * 0.5f + 0.5f;
-                    float n = Painter.Noise(x, y, 5, seed + 3);
-                    p.Set(x, y, b * (0.78f + band * 0.22f + n * 0.12f));
+                    // Strata: uneven horizontal layers, each its own shade, broken by cracks and blotches.
+                    float warp = Painter.Noise(x, y, 24, seed) * 6f;
+                    int layer = (int)((y + warp) / 7f);
+                    float shade = 0.8f + 0.28f * Painter.Hash(layer, 0, seed);
+                    float blotch = Painter.Noise(x, y, 9, seed + 3) * 0.6f + Painter.Noise(x, y, 3, seed + 5) * 0.4f;
+                    float k = shade * (0.82f + blotch * 0.3f);
+                    if (Painter.Noise(x * 3f, y, 12, seed + 9) > 0.78f) k *= 0.72f;
+                    p.Set(x, y, b * k);
                 }
             return p;
         }, 64, 64);
