@@ -18,6 +18,8 @@ internal sealed class FontBook
     private readonly List<FontAtlas> mFallbackAtlases = new();
 
     public FontFace Default { get; private set; } = null!;
+    /// <summary>Counts atlas rebuilds, so pictures cached from the old glyphs are redrawn.</summary>
+    public int Generation { get; private set; }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -72,6 +74,7 @@ internal sealed class FontBook
             Add(cp);
         }
         mMissing.Clear();
+        Generation++;
         if (primary) { var cps = mPrimary.ToArray(); foreach (var a in mPrimaryAtlases) a.Load(cps); }
         if (fallback) { var cps = mFallback.ToArray(); foreach (var a in mFallbackAtlases) a.Load(cps); }
     }

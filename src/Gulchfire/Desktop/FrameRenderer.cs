@@ -33,7 +33,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         mScene.Run();
         mWorld.Draw(mScene);
-        mUi.Draw(mScene);
+        mUi.Draw(mScene, mFonts.Generation);
         mAudio.Mirror();
     }
 

@@ -11,7 +11,7 @@ namespace Gulchfire.Desktop;
 /// </summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     private RenderTexture2D mTarget;
 
     public uint DepthTextureId => mTarget.Depth.Id;

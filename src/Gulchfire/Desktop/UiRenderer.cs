@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gulchfire.Platform;
 using Raylib_cs;
 using Color = Gulchfire.Platform.Color;
@@ -18,6 +19,10 @@ internal sealed class UiRenderer
     private readonly TextDrawer mText;
     private readonly List<Canvas> mCanvases = new();
     private readonly Dictionary<Graphic, Selectable> mTinted = new();
+    private RenderTexture2D mCache;
+    private bool mCacheValid;
+    private ulong mSig, mLastSig;
+    private bool mHashing, mVolatile;
     private float mScale;
     private Vector2 mOrigin;
     private float mRotation;
@@ -29,7 +34,13 @@ internal sealed class UiRenderer
         mText = text;
     }
 
-    public void Draw(SceneWalk scene)
+    /// <summary>
+    /// Draws the canvases. A screen that stays as it was is drawn once into a cached picture and then only
+    /// copied each frame (most menu frames); a changing screen is drawn straight to the window. Every input
+    /// of the drawing (rects, colours, states, texts, pictures and their versions) goes into a signature,
+    /// so the cache is never stale.
+    /// </summary>
+    public void Draw(SceneWalk scene, int fontGeneration)
     {
         mScale = CanvasLayout.Scale;
         mOrigin = CanvasLayout.WindowOrigin;
@@ -42,10 +53,90 @@ internal sealed class UiRenderer
         }
         // The UI input's order, so the topmost drawn is the topmost hit.
         CanvasLayout.CollectCanvases(mCanvases);
+
+        mHashing = true;
+        mVolatile = false;
+        mSig = 14695981039346656037UL;
+        Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration);
+        VisitCanvases();
+        mHashing = false;
+
+        bool same = mSig == mLastSig && !mVolatile;
+        mLastSig = mSig;
+        if (!same)
+        {
+            mCacheValid = false;
+            VisitCanvases();
+            return;
+        }
+        if (!mCacheValid) RenderCache();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var tex = mCache.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void VisitCanvases()
+    {
         for (int i = 0; i < mCanvases.Count; i++)
         {
             var c = mCanvases[i];
             if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
+        }
+    }
+
+    private void RenderCache()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        if (mCache.Id == 0 || mCache.Texture.Width != w || mCache.Texture.Height != h)
+        {
+            if (mCache.Id != 0) Raylib.UnloadRenderTexture(mCache);
+            mCache = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.BeginTextureMode(mCache);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // Colour blends as usual while alpha adds up coverage: the picture comes out premultiplied.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        VisitCanvases();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        mCacheValid = true;
+    }
+
+    private void Mix(long v)
+    {
+        mSig = (mSig ^ (ulong)v) * 1099511628211UL;
+    }
+
+    private void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
+
+    private void Mix(object? o) => Mix(o == null ? 0 : RuntimeHelpers.GetHashCode(o));
+
+    private void MixTexture(Texture? t)
+    {
+        Mix(t);
+        if (t is Gulchfire.Platform.Texture2D t2) Mix(t2.Version);
+        else if (t != null) mVolatile = true; // a camera draws into it every frame
+    }
+
+    private void HashGraphic(Graphic g, in UiPlacement place, Color tint)
+    {
+        Mix(g);
+        Mix(place.Rect.X); Mix(place.Rect.Y); Mix(place.Rect.Width); Mix(place.Rect.Height);
+        Mix(place.PivotPoint.X); Mix(place.PivotPoint.Y); Mix(place.Scale.Y); Mix(place.RotationDegrees);
+        Mix(tint.R); Mix(tint.G); Mix(tint.B); Mix(tint.A);
+        switch (g)
+        {
+            case Image img:
+                Mix(img.Sprite); MixTexture(img.Sprite?.Texture);
+                Mix(img.CornerRadius); Mix(img.FillAmount); Mix(img.PreserveAspect ? 1 : 0);
+                break;
+            case RawImage raw: MixTexture(raw.Texture); break;
+            case TextLabel label:
+                Mix(label.Text.GetHashCode()); Mix(label.Text.Length); Mix(label.FontSize); Mix((int)label.Alignment);
+                Mix(label.Wrap ? 1 : 0); Mix(label.Outline ? 1 : 0); Mix(label.Font.GetHashCode());
+                break;
         }
     }
 
@@ -85,7 +176,9 @@ internal sealed class UiRenderer
 
     private void DrawGraphic(Graphic g, in UiPlacement place)
     {
-        var color = RlColors.From(TintOf(g));
+        var tint = TintOf(g);
+        if (mHashing) { HashGraphic(g, in place, tint); return; }
+        var color = RlColors.From(tint);
         if (color.A == 0) return;
         var px = ToPixels(place.Rect);
         mRotation = place.RotationDegrees;
