@@ -142,13 +142,15 @@ public static class Environments
 
     private static void Saloon(SceneObject root)
     {
-        Interior(root, Shapes.Mat("Wallpaper", Color.White, Textures.Wallpaper("#6a1e1e", "#c0904a")), "#8a5a30", "#4a2c16");
+        var paper = Shapes.Mat("Wallpaper", Color.White, Textures.Wallpaper("#6a1e1e", "#c0904a"));
+        paper.MainTextureScale = new Vector2(12, 5);
+        Interior(root, paper, "#8a5a30", "#4a2c16");
         var wood = Planks("#6a3e20", "#3a200e");
         Shapes.Part(root, "Bar", MeshShape.Box, new(0, 2.5f, 20), new(30, 5, 3), wood);
         Shapes.Part(root, "BarTop", MeshShape.Box, new(0, 5.1f, 20), new(31, 0.3f, 3.6f), Shapes.Mat("Mahogany", "#4a1e10", gloss: 0.7f));
         Shapes.Part(root, "BrassRail", MeshShape.Cylinder, new(0, 0.8f, 18.2f), new(0.2f, 30, 0.2f), Shapes.Mat("Brass", Palette.Brass, gloss: 0.9f), new(0, 0, 90));
         Shapes.Part(root, "BackBar", MeshShape.Box, new(0, 7, 25), new(28, 10, 1.2f), wood);
-        Shapes.Part(root, "Mirror", MeshShape.Box, new(0, 9, 24.3f), new(16, 5, 0.1f), Shapes.Mat("Mirror", "#9aa8a8", gloss: 1f));
+        Shapes.Part(root, "Mirror", MeshShape.Box, new(0, 9, 24.3f), new(16, 5, 0.1f), Shapes.Mat("Mirror", "#4a5658", gloss: 1f));
         string[] glass = { "#3a5a2a", "#6a3a1a", "#8a7a3a", "#2a3a4a", "#5a1a1a" };
         for (int i = 0; i < 14; i++)
             Bottle(root, new Vector3(-12 + i * 1.8f, 5.6f, 24.2f), glass[i % glass.Length]);

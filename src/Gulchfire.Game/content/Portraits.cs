@@ -10,8 +10,16 @@ namespace Gulchfire.Game.Content;
 /// </summary>
 public static class Portraits
 {
-    /// <summary>Portrait objects live on this layer, and portrait cameras draw only it.</summary>
-    public const int Layer = 5;
+    /// <summary>
+    /// Each portrait (its model and its light) lives on a layer of its own, 20 + slot for slots 0 to 7, and
+    /// its camera draws only that layer: a portrait is lit by its own light alone.
+    /// </summary>
+    public const int FirstLayer = 20;
+    public const int Slots = 8;
+    /// <summary>The culling mask of a scene's main camera: everything but the portraits and their lights.</summary>
+    public const int MainCameraMask = ~(0xFF << FirstLayer);
+
+    public static int LayerOf(int slot) => FirstLayer + (slot & (Slots - 1));
     public const int DefaultSize = 256;
     private static readonly Vector3 Origin = new(0, -400, 0);
 
@@ -35,18 +43,25 @@ public static class Portraits
         poster.Unlit = true;
         Shapes.Part(root, "Backdrop", MeshShape.Box, new(0, 8.5f, -3f), new(14f, 14f, 0.2f), poster, castShadows: false);
 
+        // A warm key light from the upper left; lights only light their own layer's cameras.
+        var key = Shapes.Node(root, "PortraitLight", new Vector3(0, 14, 8), new Vector3(35, 200, 0)).AddComponent<Light>();
+        key.Color = Color.FromHex("#ffe2b8");
+        key.Intensity = 1.1f;
+        key.Ambient = Color.FromHex("#6a5040");
+        key.Shadows = false;
+
         var camObj = Shapes.Node(root, "PortraitCamera", new Vector3(0, 8.7f, 9.5f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 30f;
         cam.NearClip = 0.5f;
         cam.FarClip = 40f;
         cam.ClearColor = Color.FromHex("#3a2418");
-        cam.CullingMask = 1 << Layer;
+        cam.CullingMask = 1 << LayerOf(slot);
         cam.Depth = -10 - slot;
         var texture = new RenderTexture("Portrait" + slot, size, size);
         cam.TargetTexture = texture;
         cam.LookAt(root.Transform.Position + new Vector3(0, 8.4f, 0));
-        SetLayer(root, Layer);
+        SetLayer(root, LayerOf(slot));
         return new PortraitRig(root, model, cam, texture);
     }
 

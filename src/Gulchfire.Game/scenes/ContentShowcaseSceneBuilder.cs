@@ -35,6 +35,7 @@ public static class ContentShowcaseSceneBuilder
         var cameraObj = new SceneObject("Main Camera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.FarClip = 400f;
+        camera.CullingMask = Portraits.MainCameraMask;
 
         var envRoot = new SceneObject("Environments");
         var envs = new SceneObject[Environments.Count];
@@ -56,6 +57,15 @@ public static class ContentShowcaseSceneBuilder
         var rigs = new List<CharacterRig>();
         BuildLineup(lineup, rigs);
         BuildTableView(table, rigs);
+
+        // The eight portraits along the bottom of the screen, as the match screen shows them.
+        var canvas = SceneUi.Canvas("Portraits");
+        for (int i = 0; i < Characters.Count; i++)
+        {
+            var rig = Portraits.Build(i, i);
+            var rect = SceneUi.Rect("Portrait" + i, canvas, SceneUi.Bottom, new Vector2((i - 3.5f) * 200f, -20f), new Vector2(180f, 180f), SceneUi.Bottom);
+            rect.SceneObject.AddComponent<RawImage>().Texture = rig.Texture;
+        }
 
         var cycler = cameraObj.AddComponent<ShowcaseCycler>();
         cycler.mCamera = camera;

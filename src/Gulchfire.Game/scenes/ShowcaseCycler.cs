@@ -32,9 +32,9 @@ public sealed class ShowcaseCycler : Component
         mCamera.ClearColor = Environments.SkyColor(mEnvironment);
         if (mTable)
         {
-            mCamera.FieldOfView = 42f;
-            mCamera.Transform.Position = new Vector3(0, 13.5f, -22f);
-            mCamera.LookAt(new Vector3(0, 5.2f, 2.5f));
+            mCamera.FieldOfView = 40f;
+            mCamera.Transform.Position = new Vector3(0, 18f, -22f);
+            mCamera.LookAt(new Vector3(0, 5f, 3f));
         }
         else
         {

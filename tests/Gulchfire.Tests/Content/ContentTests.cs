@@ -253,7 +253,8 @@ public class ContentTests
         Assert.InRange(v.X, 0.2f, 0.8f);
         Assert.InRange(v.Y, 0.2f, 0.9f);
         Assert.True(v.Z > 0);
-        Assert.Equal(Portraits.Layer, rig.Model.Layer);
+        Assert.Equal(Portraits.LayerOf(1), rig.Model.Layer);
+        Assert.Equal(0, Portraits.MainCameraMask & (1 << rig.Model.Layer));
     }
 
     [Fact]
