@@ -23,7 +23,18 @@ public static class DuelContent
 
     public static Template CardTemplate() => CardDesigns.CardTemplate();
 
-    public static Template DamageCardTemplate() => CardDesigns.DamageCardTemplate();
+    /// <summary>The damage card keeps its scorched look and shows its value, a zero, in ember colour.</summary>
+    public static Template DamageCardTemplate() => sDamageCard;
+
+    private static readonly Template sDamageCard = new("DamageCard", () =>
+    {
+        var o = CardDesigns.BuildCardModel("DamageCard", CardDesigns.DamageCardMaterial());
+        o.Tag = Card.DamageCardTag;
+        var card = o.GetComponent<Card>()!;
+        card.mText.Text = "0";
+        card.mText.Color = new Color(1f, 0.86f, 0.5f);
+        return o;
+    });
 
     /// <summary>The look of every card design id.</summary>
     public static void CardDesignTables(GameModel model)
