@@ -35,7 +35,23 @@ public static class Effects
         e.Additive = additive;
         e.Gravity = gravity;
         e.MaxParticles = max;
+        // Smoke and dust are soft lumpy puffs; glowing sparks keep the host's round dot.
+        if (!additive) e.Texture = ContentCache.Get("puff", PaintPuff);
         return e;
+    }
+
+    private static Texture2D PaintPuff()
+    {
+        var p = new Painter(32, 32, 17);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                float dx = (x - 15.5f) / 16f, dy = (y - 15.5f) / 16f;
+                float r = MathF.Sqrt(dx * dx + dy * dy) + (Painter.Noise(x, y, 6, 17) - 0.5f) * 0.35f;
+                float a = Math.Clamp(1f - r, 0f, 1f);
+                p.Set(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        return p.ToTexture("puff", repeat: false);
     }
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent);

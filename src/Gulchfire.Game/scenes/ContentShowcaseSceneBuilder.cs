@@ -118,6 +118,17 @@ public static class ContentShowcaseSceneBuilder
             marker.SetActive(true);
         }
         Card(root, CardDesigns.DamageCardMaterial(), new Vector3(7.2f - 6 * 2.4f, 0, 3.1f));
+        // Every effect of a duel on a row of posts behind the cards, replayed by the showcase.
+        var fx = new List<ParticleEffect>();
+        Func<SceneObject, ParticleEffect>[] makers =
+        {
+            Effects.DealSparkle, Effects.CardSkillGlow, Effects.EndRound, Effects.DamageCardBurn, Effects.DamageCardDeck,
+            Effects.TwoLivesShells, Effects.MuzzleFlash, Effects.BloodHit, Effects.DustHit, Effects.ShieldShimmer,
+            Effects.ShieldSparks, Effects.LuckyGlow, Effects.SitOut, Effects.SkillFlare, Effects.RopeFlame,
+        };
+        for (int i = 0; i < makers.Length; i++)
+            fx.Add(makers[i](Shapes.Node(root, "Effect" + i, new Vector3(14f - i * 2f, 10.5f, 9f), new Vector3(0, 180, 0))));
+        root.AddComponent<ShowcaseEffects>().mEffects = fx.ToArray();
         // The skill badges stand on a board at the left of the table.
         var icons = SkillIcons.All();
         for (int i = 0; i <= icons.Length + 1; i++)
