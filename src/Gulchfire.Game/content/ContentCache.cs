@@ -3,8 +3,9 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Content;
 
 /// <summary>
-/// Generated textures, sprites and clips are built once and kept here; an engine reset drops them so
-/// every test run and every host starts from fresh pictures.
+/// Generated textures, sprites and clips are built once and kept here for the life of the process.
+/// They never change once painted, so an engine reset keeps them: a fresh engine (every test) would
+/// otherwise repaint all the art at each match scene.
 /// </summary>
 public static class ContentCache
 {
@@ -16,7 +17,8 @@ public static class ContentCache
     {
         Engine.RegisterStaticReset(static () =>
         {
-            Clear();
+            // Finish any half-painted item so the next engine never sees a blank picture.
+            Flush();
             Engine.SceneLoaded.AddListener(sFlush);
         });
         Engine.SceneLoaded.AddListener(sFlush);
