@@ -54,12 +54,12 @@ public struct CharacterPose
         UpperArmL = new(4, 0, 6),
     };
 
-    /// <summary>A shouldered rifle, cheek down on the stock.</summary>
+    /// <summary>A shouldered rifle, cheek down on the stock: both forearms straightened out along the barrel.</summary>
     public static readonly CharacterPose RifleAim = new()
     {
         Torso = new(4, -18, 0), Head = new(12, 12, 0),
-        UpperArmR = new(-62, 8, -16), LowerArmR = new(-20, -28, 0),
-        UpperArmL = new(-52, 6, 10), LowerArmL = new(40, 35, 0),
+        UpperArmR = new(-62, 8, -16), LowerArmR = new(64, -28, 0),
+        UpperArmL = new(-52, 6, 10), LowerArmL = new(64, 35, 0),
     };
 
     /// <summary>Reaching onto the table for a card.</summary>

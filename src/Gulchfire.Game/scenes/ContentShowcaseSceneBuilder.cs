@@ -82,19 +82,19 @@ public static class ContentShowcaseSceneBuilder
         {
             var c = Characters.Build(i);
             c.Transform.SetParent(root.Transform, false);
-            c.Transform.LocalPosition = new Vector3(17.5f - i * 5f, 0, 13f + (i % 2) * 2.5f);
+            c.Transform.LocalPosition = new Vector3(14.7f - i * 4.2f, 0, 13f + (i % 2) * 2.5f);
             c.Transform.LocalRotation = EulerMath.FromEuler(0, 180, 0);
             Arm(c, i % Weapons.Count);
             var rig = c.GetComponent<CharacterRig>()!;
             rigs.Add(rig);
             ShowcaseCycler.PoseFor(rig, i);
         }
-        // The guns on a rack of pegs between the table and the line-up.
+        // The guns on a rack over the line-up's heads.
         for (int i = 0; i < Weapons.Count; i++)
         {
             var w = Weapons.Build(i);
             w.Transform.SetParent(root.Transform, false);
-            w.Transform.LocalPosition = new Vector3(9f - i * 4.5f, 6.2f, 7.5f);
+            w.Transform.LocalPosition = new Vector3(11f - i * 5.5f, 13.2f, 11f);
             w.Transform.LocalRotation = EulerMath.FromEuler(0, -90, 0);
             w.Transform.LocalScale = new Vector3(1.6f);
         }

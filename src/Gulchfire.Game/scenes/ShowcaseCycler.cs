@@ -40,7 +40,7 @@ public sealed class ShowcaseCycler : Component
         {
             mCamera.FieldOfView = 50f;
             mCamera.Transform.Position = new Vector3(0, 13f, -30f);
-            mCamera.LookAt(new Vector3(0, 6.5f, 6f));
+            mCamera.LookAt(new Vector3(0, 7.5f, 6f));
         }
     }
 
