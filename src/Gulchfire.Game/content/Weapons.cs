@@ -15,7 +15,7 @@ public static class Weapons
     public const string Muzzle = "Muzzle";
     public const string BulletTag = "Bullet";
 
-    public static readonly WeaponSpec[] Specs =
+    public static readonly WeaponStats[] Table =
     {
         new("Peacemaker", mPistol: true, mShootTime: 0.9f, mShootTimeSound: 0f, mBulletCount: 1, mAuto: false,
             Vector3.Zero, Vector3.Zero, Vector3.One),
@@ -33,7 +33,7 @@ public static class Weapons
 
     public static int SafeId(int id) => (uint)id < Count ? id : 0;
 
-    public static WeaponSpec Spec(int id) => Specs[SafeId(id)];
+    public static WeaponStats Stats(int id) => Table[SafeId(id)];
 
     /// <summary>Ids 0 and 1 are held as pistols, every other id as a rifle.</summary>
     public static bool IsPistol(int id) => id == 0 || id == 1;
@@ -47,7 +47,7 @@ public static class Weapons
     /// <summary>A node carrying the local position, rotation and scale a gun of this id takes in its holder.</summary>
     public static SceneObject Placement(int id, SceneObject? parent = null)
     {
-        var s = Spec(id);
+        var s = Stats(id);
         var o = new SceneObject("WeaponTrans" + SafeId(id), parent);
         o.Transform.LocalPosition = s.PlacementPosition;
         o.Transform.LocalRotation = EulerMath.FromEuler(s.PlacementEuler);
@@ -118,16 +118,16 @@ public static class Weapons
                 break;
         }
         var muzzle = Shapes.Node(root, Muzzle, new Vector3(0, 0.2f, muzzleZ));
-        var spec = Specs[safe];
+        var stats = Table[safe];
         var weapon = root.AddComponent<Weapon>();
-        weapon.mPistol = spec.mPistol;
+        weapon.mPistol = stats.mPistol;
         weapon.mParticleSystem = Effects.MuzzleFlash(muzzle);
         weapon.mBullet = BulletTemplate();
         weapon.mShootClip = ShotClip(safe);
-        weapon.mShootTime = spec.mShootTime;
-        weapon.mShootTimeSound = spec.mShootTimeSound;
-        weapon.mBulletCount = spec.mBulletCount;
-        weapon.mAuto = spec.mAuto;
+        weapon.mShootTime = stats.mShootTime;
+        weapon.mShootTimeSound = stats.mShootTimeSound;
+        weapon.mBulletCount = stats.mBulletCount;
+        weapon.mAuto = stats.mAuto;
         return root;
     }
 

@@ -191,10 +191,10 @@ public static class ContentShowcaseSceneBuilder
         var holder = Characters.Find(character, Weapons.IsPistol(weaponId) ? Characters.PistolContainer : Characters.RifleContainer)!;
         var gun = Weapons.Build(weaponId);
         gun.Transform.SetParent(holder.Transform, false);
-        var spec = Weapons.Spec(weaponId);
-        gun.Transform.LocalPosition = spec.PlacementPosition;
-        gun.Transform.LocalRotation = EulerMath.FromEuler(spec.PlacementEuler);
-        gun.Transform.LocalScale = spec.PlacementScale;
-        character.GetComponent<Animator>()!.SetBool(CharacterRig.Pistol, spec.mPistol);
+        var stats = Weapons.Stats(weaponId);
+        gun.Transform.LocalPosition = stats.PlacementPosition;
+        gun.Transform.LocalRotation = EulerMath.FromEuler(stats.PlacementEuler);
+        gun.Transform.LocalScale = stats.PlacementScale;
+        character.GetComponent<Animator>()!.SetBool(CharacterRig.Pistol, stats.mPistol);
     }
 }

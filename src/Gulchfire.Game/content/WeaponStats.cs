@@ -5,7 +5,7 @@ namespace Gulchfire.Game.Content;
 /// <summary>
 /// The numbers of one weapon, as its component takes them, and where it sits in the hand's holder.
 /// </summary>
-public sealed record WeaponSpec(
+public sealed record WeaponStats(
     string Name,
     bool mPistol,
     float mShootTime,
