@@ -10,14 +10,25 @@ namespace Gulchfire.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    public static void Run(RunOptions options, FrameStats stats)
+    /// <summary>Runs the game in a window; false when no window could be opened (no display).</summary>
+    public static bool Run(RunOptions options, FrameStats stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Measured runs draw as fast as they can, so a frame's time is its own work and no wait.
         if (!options.Stats) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("gulchfire: no display to open a window on (DISPLAY is unset or unreachable); --headless runs without one.");
+            return false;
+        }
         Raylib.InitWindow(1280, 720, "Gulchfire");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("gulchfire: no window could be opened (is there a display?); --headless runs without one.");
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (!options.Stats) Raylib.SetTargetFPS(60);
@@ -44,5 +55,6 @@ public static class DesktopHost
         }
         renderer.Dispose();
         Raylib.CloseWindow();
+        return true;
     }
 }

@@ -43,7 +43,7 @@ public static class GameRunner
         if (options.Autoplay) AutoPlayer.Install();
         Engine.LoadSceneNow(start);
         if (options.Headless) HeadlessHost.Run(options, stats);
-        else DesktopHost.Run(options, stats);
+        else if (!DesktopHost.Run(options, stats)) return 1;
 
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(Engine.SceneName, RunStats.Fields()));
         if (Engine.Errors.Count > 0)

@@ -8,9 +8,12 @@ public class CommandLineTests
 {
     internal static string GameDll => Path.Combine(AppContext.BaseDirectory, "Gulchfire.dll");
 
-    internal static (int code, string stdout, string stderr) RunGame(params string[] args)
+    internal static (int code, string stdout, string stderr) RunGame(params string[] args) => RunGameWith(null, args);
+
+    internal static (int code, string stdout, string stderr) RunGameWith(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        setup?.Invoke(psi);
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -18,6 +21,20 @@ public class CommandLineTests
         var errTask = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
         return (p.ExitCode, outTask.Result, errTask.Result);
+    }
+
+    [Fact]
+    public void WindowWithoutADisplaySaysSoInsteadOfCrashing()
+    {
+        string dir = NewDataDir();
+        try
+        {
+            var (code, _, err) = RunGameWith(p => { p.Environment.Remove("DISPLAY"); p.Environment.Remove("WAYLAND_DISPLAY"); },
+                "--frames", "5", "--data-dir", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("no display", err);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
     internal static string NewDataDir() => Path.Combine(Path.GetTempPath(), "gulchfire-cli-" + Guid.NewGuid().ToString("N"));
