@@ -1,34 +1,32 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Gulchfire.Hosting;
 
 /// <summary>
-/// Asks the X server whether a window can be opened before the window library tries: without a
-/// display it would crash the process instead of saying so.
+/// Checks that an X server is listening before the window library tries: without a display it would
+/// crash the process instead of saying so. Only the local socket is knocked on; the X library itself is
+/// left to the window library, which must be the first to use it.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
     public static bool CanOpenWindow()
     {
         if (!OperatingSystem.IsLinux()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (display[0] != ':') return true; // a remote display: let the window library try
+        string number = display[1..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
             return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (SocketException)
         {
-            return true; // no X library to ask: let the window library try
+            return false;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
