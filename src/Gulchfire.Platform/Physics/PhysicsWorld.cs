@@ -16,7 +16,7 @@ namespace Gulchfire.Platform;
 /// after stepping it writes dynamic bodies' poses to their objects, then calls OnContact on the
 /// components of both objects of every contact that began during the frame (once per begin, not per frame).
 /// </summary>
-public sealed class PhysicsWorld : EngineSystem
+public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>Seconds of one physics step.</summary>
     public const float FixedStep = 1f / 60f;
@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : EngineSystem
         public bool MotionDirty = true;
         public Vector3 SyncedPosition;
         public Quaternion SyncedRotation;
+        /// <summary>Where the Jitter body sits (its centre of mass) from the object's origin, in the object's turned frame.</summary>
+        public Vector3 MassCentre;
     }
 
     private struct BeganContact
@@ -48,6 +50,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, Collider> mShapeOwners = new();
     private readonly List<BeganContact> mBegan = new(32);
     private readonly List<Collider> mScratch = new();
+    private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Turn)> mPieces = new();
     private HashSet<(ulong, ulong)> mTriggerPairs = new();
     private HashSet<(ulong, ulong)> mTriggerPairsBefore = new();
     private readonly Action<Arbiter> mOnBeginCollide;
@@ -180,7 +183,11 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.Shape != null) mShapeOwners.Remove(c.Shape.ShapeId);
             c.Shape = null;
         }
-        if (entry.Body != null && mWorld != null && !mWorld.IsDisposed) mWorld.Remove(entry.Body);
+        if (entry.Body != null && mWorld != null && !mWorld.IsDisposed)
+        {
+            ReleaseJointsOf(entry.Body);
+            mWorld.Remove(entry.Body);
+        }
         entry.Body = null;
         mEntries.Remove(entry);
         if (entry.Rb == null) mStatic.Remove(entry.Owner);
@@ -204,6 +211,7 @@ public sealed class PhysicsWorld : EngineSystem
         else mAccumulator -= steps * FixedStep;
 
         for (int i = 0; i < mEntries.Count; i++) SyncIn(mEntries[i], steps);
+        SyncJoints();
         if (steps == 0) return;
         for (int s = 0; s < steps; s++)
         {
@@ -245,7 +253,7 @@ public sealed class PhysicsWorld : EngineSystem
             rb.PendingVelocityChange = Vector3.Zero;
             if (!moved) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; return; }
             float span = Math.Max(1, steps) * FixedStep;
-            var delta = pos - (Vector3)body.Position;
+            var delta = pos + Vector3.Transform(e.MassCentre, rot) - (Vector3)body.Position;
             // A big jump is a teleport, not a motion that should shove things.
             if (steps == 0 || delta.LengthSquared() > 4f) { Place(e, body, pos, rot); return; }
             body.Velocity = delta / span;
@@ -264,7 +272,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void Place(BodyEntry e, JBody body, Vector3 pos, Quaternion rot)
     {
-        body.Position = pos;
+        body.Position = pos + Vector3.Transform(e.MassCentre, rot);
         body.Orientation = rot;
         e.SyncedPosition = pos;
         e.SyncedRotation = rot;
@@ -295,8 +303,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (!body.IsActive) return;
         var t = e.Owner.Transform;
-        t.Position = body.Position;
-        t.Rotation = body.Orientation;
+        Quaternion orientation = body.Orientation;
+        t.Position = (Vector3)body.Position - Vector3.Transform(e.MassCentre, orientation);
+        t.Rotation = orientation;
         // Read back: through a parent the stored values differ by rounding, and only real moves count.
         e.SyncedPosition = t.Position;
         e.SyncedRotation = t.Rotation;
@@ -324,22 +333,41 @@ public sealed class PhysicsWorld : EngineSystem
         var pos = t.Position;
         var rot = t.Rotation;
         var invRot = Quaternion.Conjugate(rot);
+        // The body turns about its centre of mass, not about its object's origin: a limb whose
+        // origin is its joint must swing from it, not balance on it.
+        mPieces.Clear();
+        var massCentre = Vector3.Zero;
+        float totalMass = 0f;
         for (int i = 0; i < e.Colliders.Count; i++)
         {
             var c = e.Colliders[i];
             var ct = c.Transform;
             var scale = ct.LossyScale;
-            var shape = c.CreateShape(scale);
-            bool sameFrame = c.SceneObject == e.Owner;
-            if (!sameFrame || c.Center != Vector3.Zero)
+            var raw = c.CreateShape(scale);
+            var colRot = ct.Rotation;
+            var centre = ct.Position + Vector3.Transform(c.Center * scale, colRot);
+            var offset = Vector3.Transform(centre - pos, invRot);
+            var relRot = Quaternion.Normalize(invRot * colRot);
+            raw.CalculateMassInertia(out _, out _, out float mass);
+            mass = MathF.Max(mass, 1e-6f);
+            massCentre += offset * mass;
+            totalMass += mass;
+            mPieces.Add((raw, offset, relRot));
+        }
+        if (totalMass > 0f) massCentre /= totalMass;
+        if (massCentre.LengthSquared() < 1e-10f) massCentre = Vector3.Zero;
+        e.MassCentre = massCentre;
+        for (int i = 0; i < e.Colliders.Count; i++)
+        {
+            var c = e.Colliders[i];
+            var (shape, offset, relRot) = mPieces[i];
+            offset -= massCentre;
+            bool turned = MathF.Abs(relRot.W) <= 0.999999f;
+            if (turned || offset.LengthSquared() > 1e-12f)
             {
-                var colRot = ct.Rotation;
-                var centre = ct.Position + Vector3.Transform(c.Center * scale, colRot);
-                var offset = Vector3.Transform(centre - pos, invRot);
-                var relRot = Quaternion.Normalize(invRot * colRot);
-                shape = MathF.Abs(relRot.W) > 0.999999f
-                    ? new TransformedShape(shape, offset)
-                    : new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(relRot));
+                shape = turned
+                    ? new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(relRot))
+                    : new TransformedShape(shape, offset);
             }
             body.AddShape(shape);
             mShapeOwners[shape.ShapeId] = c;
@@ -470,8 +498,11 @@ public sealed class PhysicsWorld : EngineSystem
             ref JVector normal, ref float penetration)
         {
             var map = mOwner.mShapeOwners;
-            bool trigger = (map.TryGetValue(shapeA.ShapeId, out var ca) && ca.IsTrigger)
-                           | (map.TryGetValue(shapeB.ShapeId, out var cb) && cb.IsTrigger);
+            map.TryGetValue(shapeA.ShapeId, out var ca);
+            map.TryGetValue(shapeB.ShapeId, out var cb);
+            // Joined limbs overlap at their pivots; they must not push each other apart.
+            if (mOwner.AreJoined(ca, cb)) return false;
+            bool trigger = (ca != null && ca.IsTrigger) || (cb != null && cb.IsTrigger);
             if (!trigger) return true;
             if (penetration >= 0f)
             {
@@ -494,6 +525,7 @@ public sealed class PhysicsWorld : EngineSystem
         mTriggerPairs.Clear();
         mTriggerPairsBefore.Clear();
         mShapeOwners.Clear();
+        ForgetAllJoints();
         for (int i = 0; i < mEntries.Count; i++)
         {
             var e = mEntries[i];
