@@ -15,11 +15,28 @@ public static class DuelContent
     /// <summary>Bullets that fly past everything are dropped once they are this far out.</summary>
     private static readonly Vector3 PlayAreaMin = new(-120f, -10f, -120f);
     private static readonly Vector3 PlayAreaMax = new(120f, 80f, 120f);
+    /// <summary>Limb weights: a heavy trunk the limbs hang from, light hands.</summary>
+    private const float TrunkMass = 16f, HeadMass = 6f, UpperLimbMass = 7f, LowerLimbMass = 5f, HandMass = 4f;
+
     /// <summary>
-    /// Every limb weighs the same: each takes its own push when the body falls, and equal masses keep
-    /// the pieces of one body flying close together.
+    /// How each limb hangs from the one it grows out of: the limb it is joined to, the joint's direction
+    /// from the pivot, and how far it may swing and twist from the pose it died in.
     /// </summary>
-    private const float TrunkMass = 10f, LimbMass = 10f, HandMass = 10f;
+    private static readonly (string Limb, string Parent, float Up, float Swing, float Twist)[] Joints =
+    {
+        ("Hips", "Torso", 1f, 35f, 25f),
+        ("Head", "Torso", 1f, 40f, 45f),
+        ("UpperArmL", "Torso", -1f, 100f, 60f),
+        ("UpperArmR", "Torso", -1f, 100f, 60f),
+        ("LowerArmL", "UpperArmL", -1f, 80f, 20f),
+        ("LowerArmR", "UpperArmR", -1f, 80f, 20f),
+        ("HandL", "LowerArmL", -1f, 45f, 20f),
+        ("HandR", "LowerArmR", -1f, 45f, 20f),
+        ("UpperLegL", "Hips", -1f, 70f, 20f),
+        ("UpperLegR", "Hips", -1f, 70f, 20f),
+        ("LowerLegL", "UpperLegL", -1f, 70f, 10f),
+        ("LowerLegR", "UpperLegR", -1f, 70f, 10f),
+    };
 
     public static Template CardTemplate() => CardDesigns.CardTemplate();
 
@@ -75,8 +92,28 @@ public static class DuelContent
             limbs[i] = LimbBody(limb, Characters.LimbNames[i], r);
         }
         ragdoll.rigidbodys = limbs;
+        JoinLimbs(root, limbs, r);
         return root;
     });
+
+    /// <summary>
+    /// Joins every limb at the joint the pose turns it about (shoulder, elbow, wrist, hip, knee, neck,
+    /// waist), so a fallen body falls as one, its limbs hanging together.
+    /// </summary>
+    private static void JoinLimbs(SceneObject root, RigidBody[] limbs, RigProportions r)
+    {
+        for (int i = 0; i < Joints.Length; i++)
+        {
+            var (limbName, parentName, up, swing, twist) = Joints[i];
+            var joint = Characters.Find(root, limbName)!.AddComponent<BallSocketJoint>();
+            joint.ConnectedBody = limbs[Array.IndexOf(Characters.LimbNames, parentName)];
+            // The waist is above the hips' origin; every other limb's origin is its joint.
+            if (limbName == "Hips") joint.Anchor = new Vector3(0f, r.WaistOffset, 0f);
+            joint.Axis = new Vector3(0f, up, 0f);
+            joint.SwingLimit = swing;
+            joint.TwistLimit = twist;
+        }
+    }
 
     /// <summary>
     /// A limb's body and a collider a little inside its mesh, so released limbs that touch at the joints
@@ -112,7 +149,7 @@ public static class DuelContent
                 var head = limb.AddComponent<SphereCollider>();
                 head.Radius = 0.75f;
                 head.Center = new Vector3(0f, 0.9f, 0f);
-                body.Mass = LimbMass;
+                body.Mass = HeadMass;
                 break;
             case "HandL" or "HandR":
                 var hand = limb.AddComponent<SphereCollider>();
@@ -125,7 +162,7 @@ public static class DuelContent
                 capsule.Radius = 0.22f;
                 capsule.Height = Math.Max(0.5f, length - 0.5f);
                 capsule.Center = new Vector3(0f, -length / 2f, 0f);
-                body.Mass = LimbMass;
+                body.Mass = name.StartsWith("Upper", StringComparison.Ordinal) ? UpperLimbMass : LowerLimbMass;
                 break;
         }
         return body;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 using Gulchfire.Tests.Physics;
 
@@ -76,7 +77,8 @@ public class ShootingTests
         return root;
     });
 
-    private static Duel Build(HeadlessGame game, int bulletCount = 1, bool auto = false, bool humanLoses = false)
+    private static Duel Build(HeadlessGame game, int bulletCount = 1, bool auto = false, bool humanLoses = false,
+        int contentCharacter = -1)
     {
         var duel = new Duel();
         game.LoadScene("ShotScene", () =>
@@ -99,7 +101,9 @@ public class ShootingTests
         var design = new CardDesign(null!, null!, null!, "", Color.White, Color.White);
         foreach (var p in new[] { duel.Winner, duel.Loser })
         {
-            p.InitDesign(design, CharacterTemplate(), WeaponTemplate(bulletCount, auto), placement);
+            // The game's own gunslingers carry its first pistol.
+            if (contentCharacter >= 0) p.InitDesign(design, DuelContent.CharacterTemplate(contentCharacter), DuelContent.WeaponTemplate(0), placement);
+            else p.InitDesign(design, CharacterTemplate(), WeaponTemplate(bulletCount, auto), placement);
             // Each character faces its opponent, as the duellists' own set-up turns them.
             p.Transform.GetChild(0).LocalEulerAngles = new Vector3(0f, p.Transform.Position.Z < 0 ? 0f : 180f, 0f);
         }
@@ -239,5 +243,49 @@ public class ShootingTests
         Assert.Equal(3, bulletContacts);
         Assert.Empty(LiveBullets());
         Assert.False(duel.Ragdoll.mbFallen);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, true)]
+    public void A_shot_gunslinger_falls_as_one_body_its_limbs_hanging_together(int characterId, bool humanLoses)
+    {
+        using var game = new HeadlessGame(seed: 3);
+        var duel = Build(game, humanLoses: humanLoses, contentCharacter: characterId);
+        duel.Loser.mLife = 0;
+        game.Run(0.5f);
+        var joints = new List<BallSocketJoint>();
+        duel.Ragdoll.SceneObject.GetComponentsInChildren(joints);
+        Assert.Equal(duel.Ragdoll.rigidbodys.Length - 1, joints.Count);
+        var hips = duel.Ragdoll.rigidbodys[0];
+        var start = hips.Transform.Position;
+
+        duel.Winner.StartSequence(duel.Winner.WinRound());
+        Assert.True(game.RunUntil(() => duel.Ragdoll.mbFallen, 3f));
+        game.Step();
+        // Each pivot as the connected limb carries it, from the pose the body died in.
+        var pivots = new Vector3[joints.Count];
+        for (int i = 0; i < joints.Count; i++)
+        {
+            Assert.True(joints[i].IsHolding, joints[i].SceneObject.Name + " does not hold");
+            Matrix4x4.Invert(joints[i].ConnectedBody!.Transform.LocalToWorld, out var toConnected);
+            pivots[i] = Vector3.Transform(joints[i].Transform.TransformPoint(joints[i].Anchor), toConnected);
+        }
+        game.Run(4.5f);
+
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var here = joints[i].Transform.TransformPoint(joints[i].Anchor);
+            var there = joints[i].ConnectedBody!.Transform.TransformPoint(pivots[i]);
+            Assert.True(Vector3.Distance(here, there) < 0.35f, $"{joints[i].SceneObject.Name} came {Vector3.Distance(here, there)} off its joint");
+        }
+        // Down on the floor, thrown back from the table, and still.
+        float away = humanLoses ? -1f : 1f;
+        Assert.True((hips.Transform.Position.Z - start.Z) * away > 2f, $"hips from {start} to {hips.Transform.Position}");
+        foreach (var limb in duel.Ragdoll.rigidbodys)
+        {
+            Assert.InRange(limb.Transform.Position.Y, -0.5f, 3.5f);
+            Assert.True(limb.Velocity.Length() < 2f, $"{limb.SceneObject.Name} still moves at {limb.Velocity}");
+        }
     }
 }
