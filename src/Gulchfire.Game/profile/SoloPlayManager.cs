@@ -81,6 +81,11 @@ public sealed class SoloPlayManager : Component
         if (p.X < -275f && mStartLine != null) mStartLine.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         SetConnector(mLineOne, p.X, p.Y);
         SetConnector(mLineTwo, p.Y, p.Z);
+        if (mStages.Length >= 3)
+        {
+            AimConnector(mLineOne, mStages[0], mStages[1], p.Y - p.X);
+            AimConnector(mLineTwo, mStages[1], mStages[2], p.Z - p.Y);
+        }
         if (p.Z < -260f && mEndLine != null) mEndLine.LocalEulerAngles = new Vector3(180f, 0f, 0f);
     }
 
@@ -97,6 +102,27 @@ public sealed class SoloPlayManager : Component
         {
             line[1].SceneObject.SetActive(false);
             line[0].SceneObject.SetActive(to >= from + ConnectorMinRise);
+        }
+    }
+
+    // The drawn connector runs from its marker's centre to the next one's, whatever their heights:
+    // the rise is in the markers' parent units, upward positive, as the stored heights are.
+    private static void AimConnector(Transform[] line, Transform from, Transform to, float rise)
+    {
+        var a = from.SceneObject.GetComponent<RectTransform>();
+        var b = to.SceneObject.GetComponent<RectTransform>();
+        var parent = from.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (a == null || b == null || parent == null) return;
+        float run = (b.Anchor.X - a.Anchor.X) * parent.Size.X + (to.LocalPosition.X - from.LocalPosition.X);
+        if (run <= 0f) return;
+        float length = MathF.Sqrt(run * run + rise * rise);
+        float degrees = -MathF.Atan2(rise, run) * (180f / MathF.PI);
+        for (int i = 0; i < line.Length && i < 2; i++)
+        {
+            var rect = line[i].SceneObject.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            rect.Size = new Vector2(length, rect.Size.Y);
+            line[i].LocalEulerAngles = new Vector3(0f, 0f, degrees);
         }
     }
 

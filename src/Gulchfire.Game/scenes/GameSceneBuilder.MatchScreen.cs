@@ -215,7 +215,8 @@ public static partial class GameSceneBuilder
         p.BoostExp = HudRewardRow(sheet, 1, "Boost");
         p.TotalExp = HudRewardRow(sheet, 2, "Experience to collect");
         p.TotalGems = HudRewardRow(sheet, 3, "Gems to collect");
-        p.Claim = HudButton("ClaimButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 110f), "CLAIM [Enter]", Key.Enter, 46f);
+        // The claim stands where the way to the campaign appears once it has paid, clear of the home button.
+        p.Claim = HudButton("ClaimButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "CLAIM [Enter]", Key.Enter, 46f);
         p.EndHome = HudButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
         p.ToSoloPlay = HudButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "CAMPAIGN [Enter]", Key.Enter, 38f);
         // No retry is offered: the button stays hidden, and the claim keeps it so.
@@ -246,7 +247,8 @@ public static partial class GameSceneBuilder
         var solo = p.SoloPlay.AddComponent<SoloPlayManager>();
         solo.menu = false;
         p.SoloPlayManager = solo;
-        HudBoard("CampaignBoard", p.SoloPlay, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640f, 900f), out var sheet);
+        // Tall enough that the buttons along the bottom sit below the map and the preview.
+        HudBoard("CampaignBoard", p.SoloPlay, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640f, 1000f), out var sheet);
 
         var stage = HudText("StageNumber", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 30f), new Vector2(400f, 90f), "", 64f, HudInk);
         stage.Outline = false;
@@ -281,9 +283,9 @@ public static partial class GameSceneBuilder
     {
         var land = HudImage("Landscape", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 170f), new Vector2(1000f, 560f), Color.FromHex("#c9a56a"), 18f);
         HudImage("Ridge", land, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex("#a9814a"), 18f);
-        var startLine = HudImage("StartLine", land, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(60f, -250f), new Vector2(120f, 10f), HudWoodDark, 5f);
+        var startLine = HudImage("StartLine", land, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(85f, -250f), new Vector2(170f, 10f), HudWoodDark, 5f);
         solo.mStartLine = startLine.Transform;
-        var endLine = HudImage("EndLine", land, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-60f, -250f), new Vector2(120f, 10f), HudWoodDark, 5f);
+        var endLine = HudImage("EndLine", land, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-85f, -250f), new Vector2(170f, 10f), HudWoodDark, 5f);
         solo.mEndLine = endLine.Transform;
 
         solo.mStages = new Transform[3];

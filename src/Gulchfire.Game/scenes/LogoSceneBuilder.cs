@@ -22,12 +22,13 @@ public static class LogoSceneBuilder
         var sky = Element("Sky", canvasObj).Stretch();
         sky.SceneObject.AddComponent<Image>().Color = Color.FromHex("#1d120d");
         var glow = Element("Horizon", canvasObj);
-        glow.AnchorMin = new(0f, 0.62f);
+        // The horizon starts below the tagline, so no edge runs through its letters.
+        glow.AnchorMin = new(0f, 0.74f);
         glow.AnchorMax = new(1f, 1f);
         glow.Size = Vector2.Zero;
         glow.SceneObject.AddComponent<Image>().Color = Color.FromHex("#5a2a14");
         var ground = Element("Ground", canvasObj);
-        ground.AnchorMin = new(0f, 0.8f);
+        ground.AnchorMin = new(0f, 0.86f);
         ground.AnchorMax = new(1f, 1f);
         ground.Size = Vector2.Zero;
         ground.SceneObject.AddComponent<Image>().Color = Color.FromHex("#2b1a10");
@@ -51,7 +52,9 @@ public static class LogoSceneBuilder
         var rule = Element("Rule", canvasObj).Place(new(0.5f, 0.5f), new(760f, 6f), new(0f, 90f));
         rule.SceneObject.AddComponent<Image>().Color = Color.FromHex("#b5793a");
 
-        var spinner = Element("Spinner", canvasObj).Place(new(1f, 1f), new(72f, 72f), new(-48f, -48f));
+        // The spinner turns about its own middle: pinned by a corner it would swing off the screen.
+        var spinner = Element("Spinner", canvasObj).Place(new(1f, 1f), new(72f, 72f), new(-84f, -84f));
+        spinner.Pivot = new(0.5f, 0.5f);
         spinner.SceneObject.AddComponent<Image>().Sprite = CylinderIcon.Create();
         spinner.SceneObject.AddComponent<Loading>().rotateSpeed = 150f;
 

@@ -92,7 +92,7 @@ public static class MenuSceneBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Shortcut = Key.Enter;
-        SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "START", 72f, Parchment, TextAlign.Center, "Western");
+        SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "START [Enter]", 60f, Parchment, TextAlign.Center, "Western");
 
         // On a canvas of its own, drawn over the whole menu.
         var cover = SceneUi.Stretch("TransitionGameScene", SceneUi.Canvas("StartFadeCanvas", 10));

@@ -47,7 +47,7 @@ public static class TutorialSceneBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Shortcut = Key.Enter;
-        var label = SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "HOME", 64f, MenuSceneBuilder.Parchment, TextAlign.Center, "Western");
+        var label = SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "HOME [Enter]", 54f, MenuSceneBuilder.Parchment, TextAlign.Center, "Western");
         label.Outline = true;
         return button;
     }

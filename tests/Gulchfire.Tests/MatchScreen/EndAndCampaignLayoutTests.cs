@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gulchfire.Platform;
+using static Gulchfire.Game.Profile.DatabaseManager;
+
+namespace Gulchfire.Tests.MatchScreen;
+
+/// <summary>What a player sees of the end panel and the campaign screen: buttons that can each be
+/// pressed on their own, clear of the content, and connectors that reach the markers they join.</summary>
+public class EndAndCampaignLayoutTests
+{
+    private static CanvasRect RectOf(string name) => CanvasLayout.GetRect(Engine.Find(name)!);
+
+    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static void AssertApart(string a, string b) =>
+        Assert.False(Overlap(RectOf(a), RectOf(b)), $"{a} {RectOf(a)} overlaps {b} {RectOf(b)}");
+
+    private static void AssertInside(string inner, string outer)
+    {
+        CanvasRect i = RectOf(inner), o = RectOf(outer);
+        Assert.True(i.X >= o.X && i.Y >= o.Y && i.Right <= o.Right && i.Bottom <= o.Bottom, $"{inner} {i} leaves {outer} {o}");
+    }
+
+    [Fact]
+    public void EndPanelButtonsStandApartAndEachPressDoesItsOwnThing()
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        m.EndMatch(0);
+        AssertApart("ClaimButton", "EndHomeButton");
+        AssertApart("ClaimButton", "Caption3");
+        AssertInside("ClaimButton", "EndBoard");
+        AssertInside("EndHomeButton", "EndBoard");
+
+        // A press on the claim's left edge, where home stood over it, claims.
+        var claim = RectOf("ClaimButton");
+        m.Game.ClickAt(new Vector2(claim.X + 10f, claim.Center.Y));
+        Assert.True(m.Game.RunUntil(() => m.View.toSoloPlayBtn!.ActiveSelf, 3f));
+        Assert.Equal("0", m.View.totalGemsCount!.Text);
+        AssertApart("ToSoloPlayButton", "EndHomeButton");
+        AssertInside("ToSoloPlayButton", "EndBoard");
+    }
+
+    [Fact]
+    public void CampaignButtonsSitBelowTheMapAndThePreview()
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        m.EndMatch(1);
+        m.Game.Press(Key.Enter);
+        Assert.True(m.Game.RunUntil(() => m.View.toSoloPlayBtn!.ActiveSelf, 3f));
+        m.Game.Press(Key.Enter);
+        Assert.True(m.View.mSoloPlayManager!.SceneObject.ActiveInHierarchy);
+
+        foreach (var button in new[] { "PlayButton", "SoloHomeButton" })
+        {
+            AssertInside(button, "CampaignBoard");
+            AssertApart(button, "Landscape");
+            AssertApart(button, "OpponentPreview");
+        }
+        AssertApart("PlayButton", "SoloHomeButton");
+        AssertApart("NewSkillAvailable", "PlayButton");
+        AssertApart("NewSkillAvailable", "SoloHomeButton");
+        AssertInside("Landscape", "CampaignBoard");
+        AssertInside("OpponentPreview", "CampaignBoard");
+    }
+
+    [Theory]
+    [InlineData(-300f, -200f, -300f)]
+    [InlineData(-200f, -250f, -300f)]
+    [InlineData(-350f, -160f, -350f)]
+    [InlineData(-160f, -300f, -170f)]
+    public void ShownConnectorsRunFromMarkerToMarker(float p1, float p2, float p3)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        PrefsStore.setFloat(Keys.StageImgPos1, p1);
+        PrefsStore.setFloat(Keys.StageImgPos2, p2);
+        PrefsStore.setFloat(Keys.StageImgPos3, p3);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetGameEndOptions(1, -1);
+
+        var lines = new[] { solo.mLineOne, solo.mLineTwo };
+        int shown = 0;
+        for (int k = 0; k < 2; k++)
+        {
+            var next = CanvasLayout.Resolve(solo.mStages[k + 1].SceneObject).Rect.Center;
+            foreach (var line in lines[k])
+            {
+                if (!line.SceneObject.ActiveSelf) continue;
+                shown++;
+                var placed = CanvasLayout.Resolve(line.SceneObject);
+                // The far end of a line that starts at its pivot, turned counter-clockwise on the y-down canvas.
+                float rad = placed.RotationDegrees * (MathF.PI / 180f);
+                var end = placed.PivotPoint + placed.Rect.Width * new Vector2(MathF.Cos(rad), -MathF.Sin(rad));
+                Assert.True(Vector2.Distance(end, next) < 2f, $"connector {k} ends at {end}, marker at {next}");
+                Assert.True(Vector2.Distance(placed.PivotPoint, CanvasLayout.Resolve(solo.mStages[k].SceneObject).Rect.Center) < 2f);
+            }
+        }
+        Assert.Equal(2, shown);
+    }
+}
