@@ -9,15 +9,18 @@ namespace Gulchfire.Tests.MatchScreen;
 public class MatchEndTests
 {
     [Theory]
-    // win, stage before, event, stage after, leaderboard score (-1 none)
-    [InlineData(1, 3, "Victory", 4, 2)]
-    [InlineData(0, 3, "Defeat", 3, -1)]
-    [InlineData(2, 3, "Undecided", 3, -1)]
-    [InlineData(1, 24, "Victory", 25, 9)]
-    public void TheEndSequenceLogsTheResultMovesTheCampaignAndShowsTheRewards(int win, int stage, string evt, int stageAfter, int score)
+    // win, stage before, signed in, event, stage after, leaderboard score (-1 none)
+    [InlineData(1, 3, true, "Victory", 4, 2)]
+    [InlineData(0, 3, true, "Defeat", 3, -1)]
+    [InlineData(2, 3, true, "Undecided", 3, -1)]
+    [InlineData(1, 24, true, "Victory", 25, 9)]
+    [InlineData(1, 6, true, "Victory", 7, 3)]
+    // Signed out, a victory still moves the campaign but reports nothing.
+    [InlineData(1, 6, false, "Victory", 7, -1)]
+    public void TheEndSequenceLogsTheResultMovesTheCampaignAndShowsTheRewards(int win, int stage, bool signedIn, string evt, int stageAfter, int score)
     {
         using var m = new MatchScreenFixture(stage);
-        GameServices.Authenticate();
+        if (signedIn) GameServices.Authenticate();
         m.RunToHumanTurn();
         var v = m.View;
         v.StartSequence(v.GameEnd(win));
@@ -37,7 +40,11 @@ public class MatchEndTests
         Assert.Equal(xp.ToString(), v.boostExpCount!.Text);
         Assert.Equal((2 * xp).ToString(), v.totalExpCount!.Text);
         Assert.Equal((win == 1 ? v.winGems : v.loseGems).ToString(), v.totalGemsCount!.Text);
-        if (score < 0) Assert.Empty(GameServices.Scores);
+        if (score < 0)
+        {
+            Assert.Empty(GameServices.Scores);
+            Assert.DoesNotContain(AchievementUnlocker.Reports, r => r.Operation == "UnlockStage");
+        }
         else
         {
             Assert.Equal(new long[] { score }, GameServices.Scores);
@@ -96,6 +103,92 @@ public class MatchEndTests
         Assert.False(v.restartBtn!.ActiveSelf);
         Assert.Contains(new AchievementReport("UnlockGems", gems + 25), AchievementUnlocker.Reports);
         Assert.False(sound.IsPlaying);
+    }
+
+    [Theory]
+    // result, stage before, stored draw stage -> whether three new opponents are drawn for the stage reached
+    [InlineData(1, 24, -1, true)]
+    [InlineData(1, 24, 25, false)] // a set for stage 25 exists already
+    [InlineData(1, 25, 25, false)]
+    [InlineData(1, 26, 25, false)]
+    [InlineData(1, 27, 25, true)]
+    [InlineData(1, 29, -1, true)] // never drawn: any stage past the campaign gets a set
+    [InlineData(1, 11, -1, false)]
+    [InlineData(0, 27, 25, false)] // a defeat stays at the stage and draws nothing
+    public void TheEndSequenceDrawsNewOpponentsOnlyWhenADistrictPastTheCampaignBegins(int win, int stage, int drawn, bool draws)
+    {
+        using var m = new MatchScreenFixture(stage);
+        m.RunToHumanTurn();
+        SetRandomNpcStage(drawn);
+        SetNpcSlot(1, 7, 4, 0, 14, -1, 7); // a record no random draw can produce
+        UseTryAgainChance();
+
+        m.View.StartSequence(m.View.GameEnd(win));
+
+        int reached = win == 1 ? stage + 1 : stage;
+        Assert.Equal(reached, GetCurrentStage());
+        Assert.Equal(draws ? reached : drawn, GetRandomNpcStage());
+        Assert.Equal(!draws, GetNpcCharacter(1) == 7 && GetNpcSkillTwo(1) == -1);
+        // A new set of opponents gives the retry chance back.
+        Assert.Equal(draws ? 0 : 1, PrefsStore.getInt(Keys.TryAgain));
+    }
+
+    [Theory]
+    // gems, experience shown -> remaining gems and experience after each step
+    [InlineData(10, 0, "0", "0")]
+    [InlineData(11, 20, "1,0", "10,0")]
+    [InlineData(0, 35, "0,0,0,0", "25,15,5,0")]
+    [InlineData(30, 30, "20,10,0", "20,10,0")]
+    public void TheClaimPaysTensThenTheRestOneStepEveryTenthOfASecond(int gemsShown, int xpShown, string gemSteps, string xpSteps)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        PrefsStore.setInt(Keys.Level, 9);
+        m.EndMatch(0);
+        var v = m.View;
+        int gems = PrefsStore.getInt(Keys.Gems), xp = PrefsStore.getInt(Keys.Exp);
+        v.totalGemsCount!.Text = gemsShown.ToString();
+        v.totalExpCount!.Text = xpShown.ToString();
+
+        m.Game.Click(m.ButtonNamed("ClaimButton"));
+        var steps = new List<(string Gems, string Xp)> { (v.totalGemsCount.Text, v.totalExpCount.Text) };
+        var times = new List<double> { Time.TimeSinceStart };
+        for (int i = 0; i < 60 && !v.toSoloPlayBtn!.ActiveSelf; i++)
+        {
+            m.Game.Step();
+            if (steps[^1] == (v.totalGemsCount.Text, v.totalExpCount.Text)) continue;
+            steps.Add((v.totalGemsCount.Text, v.totalExpCount.Text));
+            times.Add(Time.TimeSinceStart);
+        }
+
+        var expected = gemSteps.Split(',').Zip(xpSteps.Split(','), (g, x) => (g, x)).ToList();
+        // Every step changes a label, so each one is seen, a tenth of a second after the one before.
+        Assert.Equal(expected, steps);
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 0.1 - 1e-4, 0.1 + HeadlessGame.Dt + 1e-4);
+        Assert.True(v.toSoloPlayBtn!.ActiveSelf);
+        Assert.Equal((gems + gemsShown, xp + xpShown), (PrefsStore.getInt(Keys.Gems), PrefsStore.getInt(Keys.Exp)));
+    }
+
+    [Theory]
+    // result, stage before, already rated -> the rate window opens after the claim
+    [InlineData(1, 3, false, true)]
+    [InlineData(1, 6, false, true)]
+    [InlineData(1, 3, true, false)]
+    [InlineData(1, 4, false, false)]
+    [InlineData(0, 4, false, false)] // stage 4 starts a district, but only a victory asks
+    [InlineData(2, 7, false, false)]
+    public void AfterTheClaimTheRateWindowFollowsTheWinOfADistrictsLastStage(int win, int stage, bool rated, bool asks)
+    {
+        using var m = new MatchScreenFixture(stage);
+        if (rated) RateUs();
+        var rateWindow = new SceneObject("RateUs");
+        rateWindow.SetActive(false);
+        m.View.mRateUsObj = rateWindow;
+        m.EndMatch(win);
+
+        m.Game.Click(m.ButtonNamed("ClaimButton"));
+        Assert.True(m.Game.RunUntil(() => m.View.toSoloPlayBtn!.ActiveSelf, 5f));
+
+        Assert.Equal(asks, rateWindow.ActiveSelf);
     }
 
     [Fact]

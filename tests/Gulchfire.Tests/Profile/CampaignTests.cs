@@ -154,17 +154,36 @@ public class CampaignTests
     }
 
     [Fact]
-    public void FixedStagesWriteSlotZeroAndTheirDistrictsEnvironment()
+    public void EveryFixedStageWritesItsRowIntoSlotZeroAndItsDistrictsEnvironment()
     {
         using var game = new HeadlessGame();
         var solo = new SceneObject("Campaign").AddComponent<SoloPlayManager>();
+        // The whole fixed campaign: stage, character, weapon, card design, skill one, skill two, material, environment.
         int[][] rows =
         {
             new[] { 1, 1, 0, 1, -1, -1, 0, 0 },
+            new[] { 2, 2, 0, 2, -1, -1, 0, 0 },
             new[] { 3, 3, 2, 6, 1, -1, 0, 0 },
+            new[] { 4, 4, 0, 3, 1, -1, 0, 1 },
+            new[] { 5, 5, 1, 4, 1, -1, 0, 1 },
             new[] { 6, 6, 3, 7, 0, 1, 3, 1 },
+            new[] { 7, 7, 1, 5, 1, 2, 0, 2 },
+            new[] { 8, 0, 1, 0, 2, 0, 0, 2 },
             new[] { 9, 1, 4, 12, 2, 3, 3, 2 },
+            new[] { 10, 3, 3, 7, 1, 3, 3, 3 },
+            new[] { 11, 5, 1, 2, 0, 2, 3, 3 },
+            new[] { 12, 7, 4, 1, 2, 4, 3, 3 },
+            new[] { 13, 0, 2, 5, 1, 2, 1, 4 },
+            new[] { 14, 2, 3, 4, 0, 4, 3, 4 },
             new[] { 15, 4, 4, 10, 5, 3, 3, 4 },
+            new[] { 16, 6, 1, 2, 4, 1, 6, 5 },
+            new[] { 17, 5, 0, 1, 5, 2, 6, 5 },
+            new[] { 18, 4, 2, 11, 6, 0, 6, 5 },
+            new[] { 19, 3, 3, 0, 6, 7, 6, 6 },
+            new[] { 20, 0, 2, 3, 9, 5, 1, 6 },
+            new[] { 21, 7, 3, 8, 10, 4, 6, 6 },
+            new[] { 22, 6, 4, 10, 12, 11, 1, 7 },
+            new[] { 23, 2, 3, 10, 7, 13, 6, 7 },
             new[] { 24, 1, 2, 12, 14, 9, 6, 7 },
         };
         foreach (var row in rows)

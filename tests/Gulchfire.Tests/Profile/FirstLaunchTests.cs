@@ -151,6 +151,63 @@ public class FirstLaunchTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    /// <summary>One expected write; a null value stands for a stage-marker height, drawn at random.</summary>
+    private static KeyValuePair<string, PrefValue?> W(string key, int value) => new(key, PrefValue.Of(value));
+    private static KeyValuePair<string, PrefValue?> Marker(string key) => new(key, null);
+
+    private static void AssertWrites(IEnumerable<KeyValuePair<string, PrefValue?>> expected, List<KeyValuePair<string, PrefValue>> writes)
+    {
+        var want = expected.ToList();
+        Assert.Equal(want.Select(w => w.Key), writes.Select(w => w.Key));
+        for (int i = 0; i < want.Count; i++)
+        {
+            if (want[i].Value is { } value) Assert.Equal(value, writes[i].Value);
+            else
+            {
+                Assert.Equal(PrefType.Float, writes[i].Value.Type);
+                Assert.InRange(writes[i].Value.Float, -350f, -160f);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheRedirectAndTheFirstMenuStartWriteTheProfileInTheirOrder()
+    {
+        using var game = new HeadlessGame();
+        var store = RecordingPrefsBackend.Install();
+
+        game.Load(SceneNames.Logo);
+        Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Tutorial, 5f));
+        AssertWrites(new[]
+        {
+            W("TUTORIAL_END", 0), W("GEMS", 0), W("COLLECTED_GEMS_FROM_GAME", 0), W("BOOST", 0), W("LEVEL", 1), W("EXP", 0),
+            W("MONEY", 100), W("SKINID", 0), W("WEAPONID", 0), W("CARDID", 0), W("SKILLID_SELECT_ONE", 0), W("SKILLID_SELECT_TWO", -1),
+        }, store.Writes);
+
+        // The menu's first start, straight after the redirect: the save name, the first-start mark,
+        // the rest of the profile, the load (which only clears the pending announcement), the rated
+        // flag of older saves, then the campaign's set-up storing stage 1's opponent.
+        store.Writes.Clear();
+        game.Load(SceneNames.Menu);
+        game.Step();
+        var expected = new List<KeyValuePair<string, PrefValue?>> { new("Gulchfire", PrefValue.Of("0")), W("IsFirstTime", 1) };
+        for (int i = 0; i < 8; i++) expected.Add(W("CHARSKIN" + i, i == 0 ? 1 : 0));
+        for (int i = 0; i < 5; i++) expected.Add(W("WEAPONSKIN" + i, i == 0 ? 1 : 0));
+        for (int i = 0; i < 13; i++) expected.Add(W("CARDSKIN" + i, i == 0 ? 1 : 0));
+        expected.AddRange(new[]
+        {
+            W("CARDSKIN12", 1),
+            W("CURRENT_STAGE", 1), W("BEST_STAGE", -1), W("NPC_RANDOMSTAGE", -1), W("OUTSIDE_SKIN", 0),
+            W("NEWLEVEL", 1), W("TRYAGAIN", 0), W("MUTE_MUSIC", 0), W("MUTE_SFX", 0), W("DISABLE_SHADOWS", 0), W("LANGUAGE_SET", 0),
+            Marker("STAGE_IMG_POS_1"), Marker("STAGE_IMG_POS_2"), Marker("STAGE_IMG_POS_3"),
+            W("NEWLEVEL", 0),
+            W("HAS_RATED", 0),
+            W("NPC_CHARACTER0", 1), W("NPC_WEAPON0", 0), W("NPC_CARDID0", 1), W("NPC_SKILLONE0", -1), W("NPC_SKILLTWO0", -1),
+            W("NPC_MATERIAL0", 0), W("OUTSIDE_SKIN", 0),
+        });
+        AssertWrites(expected, store.Writes);
+    }
+
     [Theory]
     [InlineData(false, 0, true)]
     [InlineData(true, 0, true)]
