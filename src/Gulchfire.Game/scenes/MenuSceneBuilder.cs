@@ -67,7 +67,8 @@ public static class MenuSceneBuilder
     private static SceneObject BuildMainPanel(SceneObject canvas)
     {
         var main = SceneUi.Stretch("MainMenu", canvas);
-        main.SceneObject.AddComponent<MenuManager>();
+        var menu = main.SceneObject.AddComponent<MenuManager>();
+        BuildAnnouncement(menu, main.SceneObject);
 
         var title = SceneUi.Rect("Title", main.SceneObject, SceneUi.Center, new Vector2(0f, -170f), new Vector2(1400f, 200f), SceneUi.Center);
         var label = SceneUi.Label(title, "GULCHFIRE", 150f, Parchment, TextAlign.Center, "Western");
@@ -78,6 +79,19 @@ public static class MenuSceneBuilder
         var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
         BuildStartButton(slot.SceneObject);
         return main.SceneObject;
+    }
+
+    /// <summary>The notice of a new level, under the resource bar; hidden until the profile announces one.</summary>
+    private static void BuildAnnouncement(MenuManager menu, SceneObject main)
+    {
+        var edge = SceneUi.Rect("Announcement", main, SceneUi.Top, new Vector2(0f, 164f), new Vector2(1100f, 84f));
+        SceneUi.Panel(edge, ParchmentEdge, 20f);
+        var face = SceneUi.Stretch("Face", edge.SceneObject, 5f);
+        SceneUi.Panel(face, CoinColor, 16f);
+        var text = SceneUi.Label(SceneUi.Stretch("Text", face.SceneObject), "", 44f, Ink, TextAlign.Center, "Western");
+        menu.mAnnouncement = edge.SceneObject;
+        menu.mAnnouncementText = text;
+        edge.SceneObject.SetActive(false);
     }
 
     /// <summary>Alpha per second of the fade from the menu into a match.</summary>

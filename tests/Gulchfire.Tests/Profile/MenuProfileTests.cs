@@ -80,17 +80,26 @@ public class MenuProfileTests
         Assert.Equal((3, 20), (Get(Keys.Level), Get(Keys.Exp)));
     }
 
-    [Fact]
-    public void APendingLevelFromAMatchIsAnnouncedOnceAtTheNextMenuStart()
+    [Theory]
+    [InlineData(4, false, "LEVEL 4! YOUR SECOND SKILL SLOT IS OPEN")]
+    [InlineData(3, true, "LEVEL 3! A NEW SKILL IS YOURS")]
+    public void APendingLevelFromAMatchIsAnnouncedOnceAtTheNextMenuStart(int level, bool skill, string notice)
     {
         using var game = new HeadlessGame();
-        ReturningProfile(4, 10);
+        ReturningProfile(level, 10);
         Set(Keys.NewLevel, 1);
         LoadMenu(game);
-        Assert.Equal(new[] { false }, Menu().ItemAllertRequests);
+        Assert.Equal(new[] { skill }, Menu().ItemAllertRequests);
         Assert.False(NewSkillAvailable());
+        // The player sees it under the resource bar for a few seconds.
+        Assert.True(Menu().mAnnouncement!.ActiveInHierarchy);
+        Assert.Equal(notice, Menu().mAnnouncementText!.Text);
+        game.Run(MenuManager.AnnouncementSeconds + 0.1f);
+        Assert.False(Menu().mAnnouncement!.ActiveInHierarchy);
+
         LoadMenu(game);
         Assert.Empty(Menu().ItemAllertRequests);
+        Assert.False(Menu().mAnnouncement!.ActiveInHierarchy);
     }
 
     [Fact]
