@@ -5,9 +5,10 @@ namespace Gulchfire.Game.Duel;
 
 /// <summary>
 /// Keeps both duellists, the table and the cards in frame whatever the window's shape. The shot is
-/// composed for 16:9; a wider window keeps that height and shows more town at the sides, a narrower
-/// one widens the field of view so the table's width still fits, and past a comfortable field of view
-/// the camera backs off along its line of sight instead of distorting the scene.
+/// composed at its field of view for every window at least as wide as the reference shape; a wider window
+/// keeps that height and shows more town at the sides, a narrower one widens the field of view so the
+/// reference width still fits, and past a comfortable field of view the camera backs off along its line
+/// of sight instead of distorting the scene.
 /// </summary>
 public class DuelCamera : Component
 {
@@ -18,6 +19,7 @@ public class DuelCamera : Component
     public Vector3 mPosition = new(0f, 10f, -10f);
     /// <summary>Vertical field of view of the composed shot, in degrees.</summary>
     public float mFieldOfView = 45f;
+    /// <summary>The narrowest window shape (width / height) that shows the composed shot as it is.</summary>
     public float mReferenceAspect = 16f / 9f;
     /// <summary>The field of view never opens wider than this; beyond it the camera backs off.</summary>
     public float mMaxFieldOfView = 70f;

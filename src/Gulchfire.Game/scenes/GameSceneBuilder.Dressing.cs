@@ -8,10 +8,15 @@ namespace Gulchfire.Game.Scenes;
 /// <summary>The match scene's look: camera, table, town, rope, effects and the duellists' art.</summary>
 public static partial class GameSceneBuilder
 {
-    /// <summary>The camera stands high behind the human duellist's shoulder, looking down on the cards and across at the opponent.</summary>
-    private static readonly Vector3 DuelCameraPosition = new(3f, 30f, -21f);
-    private static readonly Vector3 DuelCameraTarget = new(0f, 4.2f, 1.8f);
+    /// <summary>
+    /// The camera stands high behind the human duellist, his hat at the foot of the picture, looking down
+    /// on the cards and across at the opponent; the table is centred so it lies square in the picture.
+    /// </summary>
+    private static readonly Vector3 DuelCameraPosition = new(0f, 26f, -16f);
+    private static readonly Vector3 DuelCameraTarget = new(0f, 6f, 3f);
     private const float DuelCameraFieldOfView = 44f;
+    /// <summary>The table and both duellists fit across a 4:3 window at that field of view.</summary>
+    private const float DuelCameraNarrowestAspect = 4f / 3f;
     /// <summary>Gravity for gunslingers ten units tall: a unit is about a sixth of a metre.</summary>
     private static readonly Vector3 DuelGravity = new(0f, -45f, 0f);
 
@@ -20,11 +25,14 @@ public static partial class GameSceneBuilder
         var obj = new SceneObject("Main Camera");
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 400f;
+        // The portrait rigs stand far below the town on layers of their own.
+        camera.CullingMask = Portraits.MainCameraMask;
         var framing = obj.AddComponent<DuelCamera>();
         framing.mCamera = camera;
         framing.mPosition = DuelCameraPosition;
         framing.mTarget = DuelCameraTarget;
         framing.mFieldOfView = DuelCameraFieldOfView;
+        framing.mReferenceAspect = DuelCameraNarrowestAspect;
         framing.Frame();
         return camera;
     }
@@ -107,5 +115,27 @@ public static partial class GameSceneBuilder
         model.mSkillSprites = SkillIcons.All();
         model.mCantUse2 = SkillIcons.CantUse2();
         model.mNoSkill = SkillIcons.NoSkill();
+    }
+
+    /// <summary>
+    /// A portrait of every gunslinger, by character id, for the match screen's frames and the opponent
+    /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat.
+    /// </summary>
+    private static Texture?[] BuildPortraits(out SceneObject?[] coats)
+    {
+        var parent = new SceneObject("Portraits");
+        var textures = new Texture?[Characters.Count];
+        coats = new SceneObject?[Characters.Count];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var rig = Portraits.Build(i, i, parent);
+            textures[i] = rig.Texture;
+            var torso = rig.Model.Transform.GetChild(1).SceneObject;
+            coats[i] = torso;
+            var shot = rig.Camera.SceneObject.AddComponent<PortraitShot>();
+            shot.mCamera = rig.Camera;
+            shot.mCoat = torso.GetComponent<MeshRenderer>();
+        }
+        return textures;
     }
 }

@@ -99,7 +99,7 @@ public static partial class GameSceneBuilder
         view.mPlayerTwoBloom = p.OpponentBloom;
         view.mAlphaReduction = GlowSpeed;
         view.mCardsAvailable = p.Tiles;
-        view.mPlayerTexture = DuelPlaceholders.Portraits();
+        view.mPlayerTexture = BuildPortraits(out var portraitCoats);
         view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
         view.mHomeBtn = p.Home.SceneObject;
         view.mGameBtn = p.GameButtons;
@@ -138,6 +138,8 @@ public static partial class GameSceneBuilder
         solo.mSkillSprite = model.mSkillSprites;
         solo.mNoSkill = model.mNoSkill;
         solo.mOpponentRenderTex = view.mPlayerTexture;
+        solo.mOpponents = portraitCoats;
+        solo.mOpponentsMaterial = DuelContent.BodyMaterials();
 
         p.Draw.OnClick.AddListener(view.OnClickNewCard);
         p.Stand.OnClick.AddListener(view.OnClickMissCard);

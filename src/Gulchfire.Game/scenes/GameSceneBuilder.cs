@@ -20,7 +20,7 @@ public static partial class GameSceneBuilder
     private static readonly Vector3 OpponentPosition = new(0f, 0f, CardTable.OpponentStandZ);
     private static readonly Vector3 HumanRowPosition = CardTable.HumanRowPosition;
     private static readonly Vector3 OpponentRowPosition = CardTable.OpponentRowPosition;
-    private const float RowScale = CardTable.RowScale;
+    private const float RowScale = 0.5f;
     /// <summary>The opponent's two skill plaques lie on the table at its left hand.</summary>
     private static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.5f);
     private static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.5f);

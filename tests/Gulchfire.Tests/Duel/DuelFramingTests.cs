@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gulchfire.Game.Content;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Scenes;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Tests.Duel;
+
+/// <summary>What the match's camera shows, and the duellists' portraits on the match screen.</summary>
+public class DuelFramingTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void Both_duellists_the_table_and_the_card_rows_are_in_the_picture_clear_of_the_hud(int width, int height)
+    {
+        using var game = new HeadlessGame();
+        game.Load(SceneNames.Game);
+        Screen.SetSize(width, height);
+        game.Run(0.5f);
+        var camera = Camera.Main!;
+        var controller = Engine.FindFirst<GameController>()!;
+        var opponent = controller.mPlayerTwo.Transform.Position;
+        var points = new List<(string Name, Vector3 At)>
+        {
+            ("opponent's hat", opponent + new Vector3(0f, 10.8f, 0f)),
+            ("opponent's boots", opponent),
+            ("rope's fixed end", CardTable.RopeFixedEnd),
+            ("rope's free end", CardTable.RopeFreeEnd),
+        };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            points.Add(("table's near corner", new Vector3(side * CardTable.Width / 2f, CardTable.TopY, -CardTable.Depth / 2f)));
+            points.Add(("table's far corner", new Vector3(side * CardTable.Width / 2f, CardTable.TopY, CardTable.Depth / 2f)));
+            foreach (var row in new[] { controller.mPlayerOne.mCardStack, controller.mPlayerTwo.mCardStack })
+                points.Add(("end of a card row", row.TransformPoint(CardTable.RowPositions[side < 0 ? 0 : 4])));
+        }
+        foreach (var (name, at) in points)
+        {
+            var v = camera.WorldToViewportPoint(at);
+            Assert.True(v.X is > 0.02f and < 0.98f, $"{name} at x {v.X} in {width}x{height}");
+            // The top panel and the resource bar take the picture's top and bottom strips.
+            Assert.True(v.Y is > 0.1f and < 0.86f, $"{name} at y {v.Y} in {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void Cards_are_big_enough_to_read_in_a_1280_by_720_window()
+    {
+        using var game = new HeadlessGame();
+        game.Load(SceneNames.Game);
+        Screen.SetSize(1280, 720);
+        game.Run(0.5f);
+        var camera = Camera.Main!;
+        var controller = Engine.FindFirst<GameController>()!;
+        Assert.True(game.RunUntil(() => controller.mPlayerOne.mCards.Count > 0 && controller.mPlayerTwo.mCards.Count > 0, 10f));
+        game.Run(2f);
+        foreach (var side in new[] { controller.mPlayerOne, controller.mPlayerTwo })
+        {
+            // The start card's length along the table, in window pixels (the card is a unit plane scaled to its size).
+            var card = side.mCards[0].Transform;
+            var half = card.TransformDirection(Vector3.UnitZ) * (card.LossyScale.Z / 2f);
+            var near = camera.WorldToScreenPoint(card.Position - half);
+            var far = camera.WorldToScreenPoint(card.Position + half);
+            Assert.True(MathF.Abs(far.Y - near.Y) > 60f, $"a card is {MathF.Abs(far.Y - near.Y)} pixels long");
+        }
+    }
+
+    [Fact]
+    public void The_match_screen_shows_each_duellists_portrait_filmed_once_and_kept_out_of_the_main_picture()
+    {
+        using var game = new HeadlessGame();
+        game.Load(SceneNames.Game);
+        game.Run(1f);
+        var view = Engine.FindFirst<GameView>()!;
+        Assert.All(view.mPlayerImage, image => Assert.IsType<RenderTexture>(image!.Texture));
+        Assert.Equal(0, Camera.Main!.CullingMask & (1 << Portraits.FirstLayer));
+        var shots = new List<PortraitShot>();
+        Engine.FindAll(shots);
+        Assert.Equal(Characters.Count, shots.Count);
+        // Still pictures: once filmed, the cameras rest.
+        Assert.All(shots, s => Assert.False(s.mCamera!.Enabled));
+
+        // A new coat on a portrait's model is filmed again, then the camera rests once more.
+        shots[3].mCoat!.Material = Characters.BodyMaterial(5);
+        game.Step();
+        Assert.True(shots[3].mCamera!.Enabled);
+        game.Step(PortraitShot.TakeFrames);
+        Assert.False(shots[3].mCamera!.Enabled);
+    }
+}
