@@ -247,14 +247,18 @@ public sealed class SoloPlayManager : Component
         PreviewCount++;
 
         if (mOpponentImage != null) mOpponentImage.Texture = Entry(mOpponentRenderTex, character);
-        if (mSkillOneImage != null) mSkillOneImage.Sprite = skillOne < 0 ? mNoSkill : Entry(mSkillSprite, skillOne) ?? mNoSkill;
-        if (mSkillTwoImage != null) mSkillTwoImage.Sprite = skillTwo < 0 ? mNoSkill : Entry(mSkillSprite, skillTwo) ?? mNoSkill;
+        if (mSkillOneImage != null) mSkillOneImage.Sprite = SkillIcon(skillOne);
+        if (mSkillTwoImage != null) mSkillTwoImage.Sprite = SkillIcon(skillTwo);
         var model = Entry(mOpponents, character);
         var renderer = model?.GetComponentInChildren<MeshRenderer>(true);
         var dress = Entry(mOpponentsMaterial, material);
         if (renderer != null && dress != null) renderer.Material = dress;
     }
 
-    // Ids come from the store; one outside the scene's tables shows nothing rather than failing.
-    private static T? Entry<T>(T?[] table, int id) where T : class => (uint)id < (uint)table.Length ? table[id] : null;
+    // Ids come from the store. One outside the scene's tables (a hand-edited save) shows the first
+    // entry, the one the match then plays with, and an unknown skill shows as no skill, as in the match.
+    private static T? Entry<T>(T?[] table, int id) where T : class =>
+        (uint)id < (uint)table.Length ? table[id] : table.Length > 0 ? table[0] : null;
+
+    private Sprite? SkillIcon(int skill) => (uint)skill < (uint)mSkillSprite.Length ? mSkillSprite[skill] ?? mNoSkill : mNoSkill;
 }

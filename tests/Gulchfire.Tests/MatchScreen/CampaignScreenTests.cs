@@ -72,6 +72,28 @@ public class CampaignScreenTests
         Assert.Equal(undecided, solo.mUndecided!.ActiveSelf);
     }
 
+    [Theory]
+    // stored character, skill one, skill two -> picture shown, skill-one icon, skill-two icon (-1 = no skill)
+    [InlineData(5, 13, 2, 5, 13, 2)]
+    [InlineData(99, 40, -1, 0, -1, -1)]
+    [InlineData(-2, -7, 14, 0, -1, 14)]
+    public void ThePreviewOfARandomOpponentShowsWhatTheMatchWillPlay(int character, int skillOne, int skillTwo,
+        int picture, int iconOne, int iconTwo)
+    {
+        using var m = new MatchScreenFixture(stage: 26);
+        SetRandomNpcStage(25);
+        SetNpcSlot(1, character, 0, 6, skillOne, skillTwo, 0);
+        var solo = m.View.mSoloPlayManager!;
+        var before = PrefsStore.Backend.Snapshot();
+
+        solo.SetGameEndOptions(0, -1);
+
+        Assert.Same(m.View.mPlayerTexture[picture], solo.mOpponentImage!.Texture);
+        Assert.Same(iconOne < 0 ? solo.mNoSkill : solo.mSkillSprite[iconOne], solo.mSkillOneImage!.Sprite);
+        Assert.Same(iconTwo < 0 ? solo.mNoSkill : solo.mSkillSprite[iconTwo], solo.mSkillTwoImage!.Sprite);
+        Assert.Equal(before, PrefsStore.Backend.Snapshot());
+    }
+
     [Fact]
     public void FromTheClaimThroughTheCampaignScreenIntoTheNextMatch()
     {
