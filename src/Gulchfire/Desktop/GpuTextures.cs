@@ -17,6 +17,7 @@ internal sealed class GpuTextures
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version = -1;
+        public bool SeeThrough;
         public WeakReference<PTexture> Owner = null!;
     }
 
@@ -53,8 +54,19 @@ internal sealed class GpuTextures
             Raylib.SetTextureFilter(e.Texture, t2.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(e.Texture, t2.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             e.Version = t2.Version;
+            e.SeeThrough = HasClearPixels(t2.Pixels);
         }
         return e.Texture;
+    }
+
+    /// <summary>Whether some pixels of the texture let what is behind show through (after <see cref="Get"/>).</summary>
+    public bool SeeThrough(PTexture texture) => texture.HostData is Entry e && e.SeeThrough;
+
+    private static bool HasClearPixels(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] < 255) return true;
+        return false;
     }
 
     /// <summary>The frame buffer a camera with this target draws into.</summary>

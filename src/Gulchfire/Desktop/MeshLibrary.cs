@@ -5,45 +5,63 @@ using Raylib_cs;
 namespace Gulchfire.Desktop;
 
 /// <summary>
-/// The GPU meshes of the primitive shapes, sized as MeshRenderer describes them; each part carries the
-/// offset that puts it around the object's origin. A capsule is a tube and two half spheres.
+/// The GPU meshes of the primitive shapes, unit sized around the object's origin as MeshRenderer
+/// describes them, each in three levels of detail: round shapes far away or small on screen are drawn
+/// with fewer segments, where the difference is below a pixel or two.
 /// </summary>
 internal sealed class MeshLibrary
 {
-    public readonly struct Part
-    {
-        public Part(Mesh mesh, Matrix4x4 offset) { Mesh = mesh; Offset = offset; }
-        public Mesh Mesh { get; }
-        /// <summary>Row-vector (System.Numerics) matrix applied before the object's own.</summary>
-        public Matrix4x4 Offset { get; }
-    }
+    public const int Levels = 3;
+    private const int Shapes = 7;
 
-    private readonly Part[][] mShapes = new Part[7][];
+    private readonly Mesh[] mMeshes = new Mesh[Shapes * Levels];
+    private readonly float[] mRadius = new float[Shapes];
+    private readonly bool[] mTwoSided = new bool[Shapes];
+    private readonly Matrix4x4[] mOffset = new Matrix4x4[Shapes];
 
     public void Load()
     {
-        var none = Matrix4x4.Identity;
-        mShapes[(int)MeshShape.Box] = new[] { new Part(Raylib.GenMeshCube(1f, 1f, 1f), none) };
-        mShapes[(int)MeshShape.Sphere] = new[] { new Part(Raylib.GenMeshSphere(0.5f, 16, 24), none) };
-        mShapes[(int)MeshShape.Cylinder] = new[] { new Part(Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f)) };
-        var hemi = Raylib.GenMeshHemiSphere(0.5f, 12, 24);
-        mShapes[(int)MeshShape.Capsule] = new[]
-        {
-            new Part(Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            new Part(hemi, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new Part(hemi, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        };
+        var box = Raylib.GenMeshCube(1f, 1f, 1f);
         var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        mShapes[(int)MeshShape.Plane] = new[] { new Part(plane, none) };
+        int[] slices = { 24, 16, 10 };
+        for (int lod = 0; lod < Levels; lod++)
+        {
+            int s = slices[lod];
+            Set(MeshShape.Box, lod, box);
+            Set(MeshShape.Plane, lod, plane);
+            Set(MeshShape.CardQuad, lod, plane);
+            Set(MeshShape.Sphere, lod, ShapeMeshes.Sphere(s * 2 / 3, s));
+            Set(MeshShape.Cylinder, lod, ShapeMeshes.Cylinder(s));
+            Set(MeshShape.Capsule, lod, ShapeMeshes.Capsule(s, s / 2));
+            Set(MeshShape.Cone, lod, ShapeMeshes.Cone(s));
+        }
+        mRadius[(int)MeshShape.Box] = 0.8661f;
+        mRadius[(int)MeshShape.Sphere] = 0.5f;
+        mRadius[(int)MeshShape.Cylinder] = 1.1181f;
+        mRadius[(int)MeshShape.Capsule] = 1f;
+        mRadius[(int)MeshShape.Plane] = 0.7072f;
+        mRadius[(int)MeshShape.CardQuad] = 0.7072f;
+        mRadius[(int)MeshShape.Cone] = 0.7072f;
+        // Cards and planes are seen from both sides; the solid shapes only from outside.
+        mTwoSided[(int)MeshShape.Plane] = true;
+        mTwoSided[(int)MeshShape.CardQuad] = true;
+        for (int i = 0; i < Shapes; i++) mOffset[i] = Matrix4x4.Identity;
         // The plane faces +Y; a quarter turn about X faces it −Z, toward a camera looking along +Z, and a
         // half turn about Z puts the picture upright with its left on that camera's left.
-        mShapes[(int)MeshShape.CardQuad] = new[] { new Part(plane, Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI)) };
-        mShapes[(int)MeshShape.Cone] = new[] { new Part(Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f)) };
+        mOffset[(int)MeshShape.CardQuad] = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI);
     }
 
-    public Part[] Get(MeshShape shape)
-    {
-        int i = (int)shape;
-        return (uint)i < (uint)mShapes.Length ? mShapes[i] : mShapes[0];
-    }
+    private void Set(MeshShape shape, int lod, Mesh mesh) => mMeshes[(int)shape * Levels + lod] = mesh;
+
+    public Mesh Get(MeshShape shape, int lod) => mMeshes[Index(shape) * Levels + Math.Clamp(lod, 0, Levels - 1)];
+
+    /// <summary>Radius of the sphere around the unit shape's origin that holds all of it.</summary>
+    public float Radius(MeshShape shape) => mRadius[Index(shape)];
+
+    public bool TwoSided(MeshShape shape) => mTwoSided[Index(shape)];
+
+    /// <summary>Row-vector matrix that turns the mesh into the shape's pose before the object's own (identity but for cards).</summary>
+    public ref readonly Matrix4x4 Offset(MeshShape shape) => ref mOffset[Index(shape)];
+
+    private static int Index(MeshShape shape) => (uint)shape < Shapes ? (int)shape : 0;
 }

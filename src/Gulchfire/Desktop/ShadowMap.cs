@@ -15,6 +15,8 @@ internal sealed class ShadowMap
     private RenderTexture2D mTarget;
 
     public uint DepthTextureId => mTarget.Depth.Id;
+    /// <summary>Whether the depth texture compares and filters by itself (a shadow sampler takes one tap).</summary>
+    public bool HardwareCompare { get; private set; }
     public float Texel => 1f / Size;
 
     public void Load()
@@ -26,6 +28,14 @@ internal sealed class ShadowMap
         mTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
         Rlgl.TextureParameters(depth, 0x2802, 0x812F); // wrap S: clamp to edge
         Rlgl.TextureParameters(depth, 0x2803, 0x812F); // wrap T
+        // Compare to the reference depth (less or equal: lit) and filter the four results bilinearly.
+        HardwareCompare = GlCalls.TextureParameters(depth, stackalloc int[]
+        {
+            0x884C, 0x884E, // compare mode: compare ref to texture
+            0x884D, 0x0203, // compare func: less or equal
+            0x2801, 0x2601, // min filter: linear
+            0x2800, 0x2601, // mag filter: linear
+        });
     }
 
     /// <summary>The light's camera for a scene seen by the main camera.</summary>
