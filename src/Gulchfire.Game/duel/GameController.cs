@@ -222,6 +222,7 @@ public partial class GameController : Component
     {
         if (!mPlayerOne.mbEndRound || !mPlayerTwo.mbEndRound) return;
         go.RemoveListener(mGameLogic);
+        RoundInPlay = false;
         mPlayerOne.mbEndRound = false;
         mPlayerTwo.mbEndRound = false;
         StartSequence(CalculateRoundWinner());
@@ -330,5 +331,9 @@ public partial class GameController : Component
         go.RemoveListener(mRoundEnd);
         go.AddListener(mGameLogic);
         go.AddListener(mRoundEnd);
+        RoundInPlay = true;
     }
+
+    /// <summary>True from a round's start until both sides have stood; false while a round is resolved.</summary>
+    public bool RoundInPlay { get; private set; }
 }

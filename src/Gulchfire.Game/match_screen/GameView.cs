@@ -78,9 +78,19 @@ public partial class GameView : Component
     {
         // The controller is found before the first frame; a round can only start after that.
         mGameController ??= GetComponent<GameController>()!;
-        if (mPlayerOneBloom != null) StartSequence(Glow(mGameController.mPlayerOne, mPlayerOneBloom));
-        if (mPlayerTwoBloom != null) StartSequence(Glow(mGameController.mPlayerTwo, mPlayerTwoBloom));
+        // The last round's glows end here: two sequences on one image would flicker against each other.
+        StopSequence(mPlayerOneGlow);
+        StopSequence(mPlayerTwoGlow);
+        if (mPlayerOneBloom != null) mPlayerOneGlow = StartSequence(Glow(mGameController.mPlayerOne, mPlayerOneBloom));
+        if (mPlayerTwoBloom != null) mPlayerTwoGlow = StartSequence(Glow(mGameController.mPlayerTwo, mPlayerTwoBloom));
     }
+
+    private Sequence? mPlayerOneGlow;
+    private Sequence? mPlayerTwoGlow;
+
+    // A side glows while the round is in play and it is on turn without having stood: the turn loop also
+    // flags a side that has stood as on turn, and leaves the flags as they were while a round is resolved.
+    private bool GlowsOnTurn(Player side) => side.mbOnTurn && !side.mbEndRound && mGameController.RoundInPlay;
 
     /// <summary>Pulses while the side is on turn, fades out when the turn passes, ends once the side has stood.</summary>
     private IEnumerator Glow(Player side, Image bloom)
@@ -92,7 +102,7 @@ public partial class GameView : Component
             while (true)
             {
                 float step = mAlphaReduction * Time.DeltaTime;
-                if (side.mbOnTurn)
+                if (GlowsOnTurn(side))
                 {
                     alpha += rising ? step : -step;
                     SetAlpha(bloom, alpha);

@@ -69,7 +69,6 @@ public static partial class GameSceneBuilder
             out p.HumanBloom, out p.HumanPortrait, out p.HumanLife, out p.HumanCount);
 
         BuildCardsAvailable(p, canvas);
-        BuildResourceBar(p, canvas);
         p.Home = HudButton("HomeButton", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(200f, 80f), "HOME [Esc]", Key.Escape, 30f);
 
         p.GameButtons = new SceneObject("GameButtons", canvas);
@@ -81,6 +80,8 @@ public static partial class GameSceneBuilder
 
         BuildRoundEndBanner(p, canvas);
         BuildEndPanel(p, canvas);
+        // Over the end panel's shade, so the claim is seen counting into it; under the campaign board.
+        BuildResourceBar(p, canvas);
         BuildSoloPlay(p, canvas);
         p.TransitionGame = HudExitTransition("TransitionGameScene", canvas, SceneNames.Game);
         p.TransitionHome = HudExitTransition("TransitionHomeScene", canvas, SceneNames.Menu);

@@ -88,6 +88,32 @@ public class MatchHudTests
         }
     }
 
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(5, 4)]
+    public void NeitherGlowPulsesWhileARoundIsResolved(int stage, int seed)
+    {
+        using var m = new MatchScreenFixture(stage: stage, seed: seed, autoplay: true);
+        var one = m.View.mPlayerOneBloom!;
+        var two = m.View.mPlayerTwoBloom!;
+        float fade = 1f / m.View.mAlphaReduction + 0.1f;
+        float resolving = 0f;
+        int resolved = 0, lit = 0;
+        // A whole match played through the buttons: from a moment a fade after both sides have stood
+        // until the next round starts, both glows are dark.
+        Assert.True(m.Game.RunUntil(() =>
+        {
+            if (m.View.HasWin >= 0) return true;
+            if (m.Controller.RoundInPlay || !one.SceneObject.ActiveInHierarchy) { resolving = 0f; return false; }
+            if (resolving == 0f) resolved++;
+            resolving += HeadlessGame.Dt;
+            if (resolving > fade && (one.Color.A > 0f || two.Color.A > 0f)) lit++;
+            return false;
+        }, 600f));
+        Assert.True(resolved >= 3);
+        Assert.Equal(0, lit);
+    }
+
     [Fact]
     public void TheOpponentsHiddenStartCardNeverDimsItsTile()
     {
