@@ -62,6 +62,7 @@ public partial class GameController : Component
 
     public IEnumerator StartGame()
     {
+        Analytics.LogEvent("Start_Game", "On_District", DatabaseManager.GetCurrentStage());
         mSequenceRunning = true;
         mGameView.Init();
         mGameModel.Init();

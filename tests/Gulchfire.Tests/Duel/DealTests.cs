@@ -97,4 +97,19 @@ public class DealTests
         Assert.Equal(!alwaysSafe, sawBust);
         if (life == 1) Assert.True(one.mNewCardLuck >= 0);
     }
+
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(3, 5)]
+    [InlineData(4, 2)]
+    public void AMatchStartLogsItsStageAndBeginnersGetMoreLuck(int stage, int luck)
+    {
+        using var game = new HeadlessGame(7);
+        var c = Match(game, stage);
+        Assert.Equal(luck, c.mPlayerOne.mNewCardLuck);
+        Assert.Equal(2, c.mPlayerTwo.mNewCardLuck);
+        var started = Analytics.Events.Where(e => e.Name == "Start_Game").ToList();
+        Assert.Single(started);
+        Assert.Equal(stage, started[0]["On_District"]);
+    }
 }
