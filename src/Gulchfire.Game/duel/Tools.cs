@@ -23,8 +23,19 @@ public static class Tools
         }
     }
 
-    /// <summary>A generator seeded from the millisecond tick count, used once: two calls in one millisecond agree.</summary>
-    public static int RandomInt(int minValue, int maxValue) => TickRandom.FromTickCount().Next(minValue, maxValue);
+    /// <summary>A generator seeded from the millisecond tick count, used once: two calls in one millisecond share a seed.</summary>
+    public static int RandomInt(int minValue, int maxValue)
+    {
+        if (maxValue <= minValue) return minValue;
+        // One sample scaled onto the range, not a remainder: the deal draws 2..9 and then 0..9 in the same
+        // millisecond, and remainders of one number by 8 and by 10 always share their parity, which would
+        // make the second draw repeat what the first already decided.
+        var generator = TickRandom.FromTickCount();
+        double u = generator.Next(0, SampleSteps) / (double)SampleSteps;
+        return minValue + (int)(u * ((long)maxValue - minValue));
+    }
+
+    private const int SampleSteps = 1 << 30;
 
     /// <summary>Moves a node's local position to the target over about timeToMove seconds, ending exactly on it.</summary>
     public static IEnumerator MoveToPosition(Transform node, Vector3 position, float timeToMove)

@@ -98,6 +98,94 @@ public class DealTests
         if (life == 1) Assert.True(one.mNewCardLuck >= 0);
     }
 
+    private const int Even = 0, Odd = 1, AnyParity = -1;
+
+    /// <summary>
+    /// Tick counts at which the deal's first number r (2 to 9) and the middle stages' second number r2
+    /// (0 to 9) have the wanted parity. Both are drawn within one millisecond, from the same seed.
+    /// </summary>
+    private static List<int> Ticks(int rParity, int r2Parity, int count)
+    {
+        var ticks = new List<int>();
+        for (int tick = 1; ticks.Count < count; tick++)
+        {
+            Assert.True(tick < 10000, $"no millisecond gives r of parity {rParity} and r2 of parity {r2Parity}");
+            RandomSources.TickCount = () => tick;
+            int r = Tools.RandomInt(2, 10);
+            int r2 = Tools.RandomInt(0, 10);
+            if ((rParity < 0 || r % 2 == rParity) && (r2Parity < 0 || r2 % 2 == r2Parity)) ticks.Add(tick);
+        }
+        return ticks;
+    }
+
+    [Fact]
+    public void TheSecondNumberOfAMillisecondIsAFreshCoinToss()
+    {
+        using var game = new HeadlessGame(6);
+        int odd = 0, oddThenEven = 0;
+        for (int tick = 1; tick <= 4000; tick++)
+        {
+            RandomSources.TickCount = () => tick;
+            int r = Tools.RandomInt(2, 10);
+            Assert.Equal(r, Tools.RandomInt(2, 10)); // the same millisecond, the same seed
+            Assert.InRange(r, 2, 9);
+            if (r % 2 == 0) continue;
+            odd++;
+            int r2 = Tools.RandomInt(0, 10);
+            Assert.InRange(r2, 0, 9);
+            if (r2 % 2 == 0) oddThenEven++;
+        }
+        // An odd r hands stages 12 to 23 to r2, which must still pick the lower-card draw about half the time.
+        Assert.InRange(oddThenEven / (double)odd, 0.4, 0.6);
+    }
+
+    [Theory]
+    // side, stage, life, luck, lower-21 skill, parity of r, parity of r2, hand value, lower-card draw expected, luck after
+    // The first matching line decides: skill or even r; last life with luck (which it spends); below 12; 24 and up; else r2.
+    [InlineData(1, 11, 3, 2, false, Odd, AnyParity, 20, true, 2)]
+    [InlineData(1, 12, 3, 2, false, Odd, Even, 20, true, 2)]
+    [InlineData(1, 12, 3, 2, false, Odd, Odd, 20, false, 2)]
+    [InlineData(1, 23, 3, 2, false, Odd, Even, 20, true, 2)]
+    [InlineData(1, 23, 3, 2, false, Odd, Odd, 20, false, 2)]
+    [InlineData(1, 24, 3, 2, false, Odd, Even, 20, false, 2)]
+    [InlineData(1, 24, 3, 2, false, Even, AnyParity, 20, true, 2)]
+    [InlineData(1, 30, 3, 2, true, Odd, AnyParity, 20, true, 2)]
+    [InlineData(1, 30, 1, 1, false, Odd, AnyParity, 20, true, 0)]
+    [InlineData(1, 30, 1, 2, false, Even, AnyParity, 20, true, 2)]
+    [InlineData(1, 30, 1, 0, false, Odd, AnyParity, 20, false, 0)]
+    [InlineData(1, 30, 2, 2, false, Odd, AnyParity, 20, false, 2)]
+    [InlineData(1, 5, 1, 2, false, Odd, AnyParity, 20, true, 1)]
+    [InlineData(1, 15, 1, 0, false, Odd, Odd, 20, false, 0)]
+    [InlineData(1, 15, 1, 0, false, Odd, Even, 20, true, 0)]
+    // The opponent: its own skill; below stage 4 only cards that keep it at 14; from stage 4 the plain draw.
+    [InlineData(2, 30, 3, 2, true, AnyParity, AnyParity, 20, true, 2)]
+    [InlineData(2, 3, 3, 2, false, AnyParity, AnyParity, 13, true, 2)]
+    [InlineData(2, 4, 3, 2, false, AnyParity, AnyParity, 13, false, 2)]
+    public void TheDealRuleFollowsStageLifeLuckAndTheRandomNumbers(int side, int stage, int life, int luck, bool lowerSkill,
+        int rParity, int r2Parity, int hand, bool lower, int luckAfter)
+    {
+        using var game = new HeadlessGame(6);
+        var c = Match(game, stage);
+        Player p = side == 1 ? c.mPlayerOne : c.mPlayerTwo;
+        // A hand of 20 (or 13 for the opponent's 14 limit) has the 1 as its only safe card.
+        bool sawOther = false;
+        foreach (int tick in Ticks(rParity, r2Parity, 8))
+        {
+            RandomSources.TickCount = () => tick;
+            c.GetGameModel().Init();
+            p.mLife = life;
+            c.mPlayerOne.mNewCardLuck = luck;
+            p.mStartCardValue = hand;
+            p.mCardValues = 0;
+            p.mSkillVariables.mbCardLowerTwentyOne = lowerSkill;
+            int v = ValueOf(c.NewCard(side, false));
+            if (lower) Assert.Equal(1, v);
+            if (v != 1) sawOther = true;
+            Assert.Equal(luckAfter, c.mPlayerOne.mNewCardLuck);
+        }
+        Assert.Equal(!lower, sawOther);
+    }
+
     [Theory]
     [InlineData(2, 5)]
     [InlineData(3, 5)]
