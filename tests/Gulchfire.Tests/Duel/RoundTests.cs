@@ -26,6 +26,9 @@ public class RoundTests
     [InlineData(17, 20, true, 2, 3, -0, 3, -1)]
     [InlineData(21, 16, true, 3, 3, 3, 1, 1)]
     [InlineData(19, 19, true, 3, 3, 1, 1, 2)]
+    [InlineData(15, 22, false, 3, 3, 3, 2, 1)]
+    [InlineData(17, 20, false, 3, 3, 2, 3, 2)]
+    [InlineData(20, 12, true, 3, 1, 3, -1, -1)]
     public void TheRoundGoesToTheHandNearerTo21(int human, int opponent, bool twoLives, int lifeOne, int lifeTwo, int afterOne, int afterTwo, int next)
     {
         using var game = new HeadlessGame(5);
@@ -157,5 +160,71 @@ public class RoundTests
         for (int i = 0; i < 20; i++) { Engine.Tick(0.25f); up = rope.RoundEnd(); }
         Assert.False(up);
         Assert.True(rope.RoundEnd());
+    }
+
+    [Fact]
+    public void ARoundForTwoLivesTakesTheSecondLifeTwoSecondsAfterTheFirst()
+    {
+        using var game = new HeadlessGame(10);
+        var c = StartMatch(game, 5);
+        var one = c.mPlayerOne;
+        var two = c.mPlayerTwo;
+        game.RunUntil(() => one.mCardCount == 1 && two.mCardCount == 1, 2f);
+        one.mStartCardValue = 14; one.mCardValues = 0; one.mLife = 2;
+        two.mStartCardValue = 19; two.mCardValues = 0;
+        one.mSkillVariables.mbTwoDamage = two.mSkillVariables.mbTwoDamage = true;
+        one.mbEndRound = two.mbEndRound = true;
+        game.Step();
+        game.Run(6.1f);
+        Assert.Equal(1, one.mLife);
+        Assert.Equal("1", one.mTextLife!.Text);
+        game.Run(1.7f);
+        Assert.Equal(1, one.mLife);
+        game.Run(0.4f);
+        Assert.Equal(0, one.mLife);
+        Assert.Equal(3, two.mLife);
+        game.Run(2.2f);
+        Assert.Equal(0, c.GetGameView().HasWin);
+    }
+
+    [Fact]
+    public void AHandOfFiveLocksTheDrawButtonAndOnlyStandingRemains()
+    {
+        using var table = new Gulchfire.Tests.AI.DuelTable();
+        var view = table.Controller.GetGameView();
+        table.Deal(new[] { 2, 3, 4, 1, 5 }, new[] { 6, 7 });
+        GameController.mPlayerOneRound = GameController.RequestNone;
+        view.GameButtonActive(true);
+        table.Human.mbOnTurn = true;
+        table.Game.Step();
+        Assert.Equal(GameController.RequestHandFull, GameController.mPlayerOneRound);
+        Assert.False(view.mNewCardBtn.Interactable);
+        table.Game.Run(1f);
+        Assert.Equal(5, table.Human.mCardCount);
+        Assert.True(table.Human.mbOnTurn);
+        view.OnClickMissCard();
+        table.Game.Step();
+        Assert.True(table.Human.mbEndRound);
+        Assert.Equal(GameController.RequestNone, GameController.mPlayerOneRound);
+        Assert.Equal(5, table.Human.mCardCount);
+    }
+
+    [Fact]
+    public void DrawingAfterTheOpponentStoodBringsTheButtonsBackASecondLater()
+    {
+        using var table = new Gulchfire.Tests.AI.DuelTable();
+        var view = table.Controller.GetGameView();
+        table.Deal(new[] { 5, 3 }, new[] { 10, 9 });
+        table.Npc.mbEndRound = true;
+        table.Human.mbOnTurn = true;
+        GameController.mPlayerOneRound = GameController.RequestDraw;
+        table.Game.Step();
+        Assert.False(view.mGameBtn.ActiveSelf);
+        table.Game.Run(0.9f);
+        Assert.False(view.mGameBtn.ActiveSelf);
+        table.Game.Run(0.2f);
+        Assert.True(view.mGameBtn.ActiveSelf);
+        Assert.Equal(3, table.Human.mCardCount);
+        Assert.True(table.Human.mbOnTurn);
     }
 }
