@@ -227,4 +227,54 @@ public class RoundTests
         Assert.Equal(3, table.Human.mCardCount);
         Assert.True(table.Human.mbOnTurn);
     }
+
+    [Theory]
+    // shield, lives after (a shield burns nothing)
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void AtRoundEndTheHandGathersItsDamageCardBurnsAndTheStartCardShowsTheTotal(bool shield, int lifeAfter)
+    {
+        using var table = new Gulchfire.Tests.AI.DuelTable();
+        table.Deal(new[] { 5, 3, -1 }, new[] { 6, 7 });
+        var human = table.Human;
+        human.mLife = 2;
+        human.mSkillVariables.mbShieldActivated = shield;
+        human.StartSequence(human.MoveCardsInTheMiddle());
+        table.Game.Run(0.9f);
+        Assert.Equal(2, human.mLife);
+        Assert.True(human.mCards[2].ActiveSelf);
+        table.Game.Run(0.6f);
+        var middle = Player.TablePosition(Player.MiddlePosition);
+        foreach (var card in human.mCards) Assert.Equal(middle, card.Transform.LocalPosition);
+        Assert.False(human.mCards[1].ActiveSelf);
+        Assert.False(human.mCards[2].ActiveSelf);
+        Assert.Equal(lifeAfter, human.mLife);
+        if (!shield) Assert.Equal("1", human.mTextLife!.Text);
+        var start = human.mCards[0].GetComponent<Card>()!;
+        Assert.Equal("8", start.mText.Text);
+        Assert.Equal(5, start.mValue);
+        Assert.True(start.mText.SceneObject.ActiveSelf);
+        Assert.False(start.mStartCardObj!.ActiveSelf);
+        Assert.True(human.mSkillVariables.mbStartCardUncovered);
+        Assert.Equal("8", human.mTextCardCounts!.Text);
+    }
+
+    [Fact]
+    public void WithItsStartCardBurntTheHandGathersOnItsFirstDrawnCard()
+    {
+        using var table = new Gulchfire.Tests.AI.DuelTable(npcSkillOne: 4);
+        table.Deal(new[] { 6, 7 }, new[] { 9, 4, 6 });
+        var npc = table.Npc;
+        npc.UseSkill(4);
+        table.Settle(2f);
+        Assert.True(npc.mSkillVariables.mbStartCardDeleted);
+        npc.StartSequence(npc.MoveCardsInTheMiddle());
+        table.Game.Run(1.5f);
+        var left = npc.mCards[1].GetComponent<Card>()!;
+        Assert.Equal("10", left.mText.Text);
+        Assert.True(npc.mCards[1].ActiveSelf);
+        Assert.False(npc.mCards[2].ActiveSelf);
+        Assert.Equal("10", npc.mTextCardCounts!.Text);
+        Assert.Equal(3, npc.mLife);
+    }
 }
