@@ -277,4 +277,34 @@ public class RoundTests
         Assert.Equal("10", npc.mTextCardCounts!.Text);
         Assert.Equal(3, npc.mLife);
     }
+
+    [Theory]
+    // the weapon's sound time: negative plays the sound that long before the shot, else that long after it
+    [InlineData(-0.3f, 0.7f)]
+    [InlineData(0.2f, 1.2f)]
+    public void TheWinnersShotLeavesAtItsShootTimeAndTheSoundLeadsOrFollows(float soundTime, float soundAt)
+    {
+        using var table = new Gulchfire.Tests.AI.DuelTable();
+        var human = table.Human;
+        var weapon = human.mWeapon!;
+        weapon.mShootTime = 1f;
+        weapon.mShootTimeSound = soundTime;
+        var audio = human.mAudioSource!;
+        int plays = audio.PlayCount;
+        human.StartSequence(human.WinRound());
+        Assert.True(human.mSequenceUse);
+        float t = 0f;
+        float heardAt = -1f, shotAt = -1f;
+        while (t < 1.6f)
+        {
+            table.Game.Step();
+            t += HeadlessGame.Dt;
+            if (heardAt < 0f && audio.PlayCount > plays) heardAt = t;
+            if (shotAt < 0f && !human.mAnimator!.GetBool("GunPlay")) shotAt = t;
+        }
+        Assert.InRange(heardAt, soundAt - 0.05f, soundAt + 0.05f);
+        Assert.InRange(shotAt, 0.95f, 1.05f);
+        Assert.Same(weapon.mShootClip, audio.Clip);
+        Assert.False(human.mSequenceUse);
+    }
 }
