@@ -393,8 +393,11 @@ public static partial class GameSceneBuilder
         var button = rim.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         button.Shortcut = shortcut;
-        button.HighlightedColor = new Color(1.18f, 1.1f, 0.95f);
-        button.PressedColor = new Color(0.7f, 0.62f, 0.55f);
+        // A tint cannot brighten the plank beyond its picture: the plank rests a little dimmed, so the
+        // pointer over it lights it up plainly and a press darkens it.
+        button.NormalColor = new Color(0.8f, 0.77f, 0.74f);
+        button.HighlightedColor = new Color(1f, 0.98f, 0.9f);
+        button.PressedColor = new Color(0.58f, 0.5f, 0.44f);
         button.DisabledColor = new Color(0.45f, 0.45f, 0.45f, 0.8f);
         HudText("Caption", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), caption, fontSize, HudParchment);
         return button;
