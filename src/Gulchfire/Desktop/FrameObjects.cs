@@ -14,6 +14,8 @@ internal sealed class FrameObjects
     /// <summary>Centre in XYZ, radius in W.</summary>
     public Vector4[] Bounds = new Vector4[256];
     public bool[] Mirrored = new bool[256];
+    /// <summary>Drawn by a static batch, not on its own (set by <see cref="StaticBatches"/>).</summary>
+    public bool[] Batched = new bool[256];
     public int Count { get; private set; }
 
     public void Gather(IReadOnlyList<MeshRenderer> renderers, MeshLibrary meshes)
@@ -25,6 +27,7 @@ internal sealed class FrameObjects
             World = new Matrix4x4[size];
             Bounds = new Vector4[size];
             Mirrored = new bool[size];
+            Batched = new bool[size];
         }
         for (int i = 0; i < Count; i++)
         {

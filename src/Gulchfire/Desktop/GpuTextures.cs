@@ -69,12 +69,17 @@ internal sealed class GpuTextures
         return false;
     }
 
-    /// <summary>The frame buffer a camera with this target draws into.</summary>
+    /// <summary>The frame buffer a camera with this target draws into; each call counts as a new picture.</summary>
     public RenderTexture2D GetTarget(PRenderTexture texture)
     {
         Get(texture);
-        return ((Entry)texture.HostData!).Target;
+        var e = (Entry)texture.HostData!;
+        e.Version++;
+        return e.Target;
     }
+
+    /// <summary>How many times a camera has drawn into a render texture (−1 before the first).</summary>
+    public int TargetVersion(PTexture texture) => texture.HostData is Entry { IsTarget: true } e ? e.Version : -1;
 
     /// <summary>Frees the GPU copies of textures nothing refers to any more.</summary>
     public void Sweep()

@@ -35,13 +35,14 @@ internal sealed class LitShader
 
     /// <summary>The program for the lights last set.</summary>
     public Shader Shader => mCurrent.Shader;
-    public Shader Unlit => mUnlit;
+    public Shader Depth { get; private set; }
 
     public void Load(bool hardwareCompare)
     {
         mHardwareCompare = hardwareCompare;
         mUnlit = Raylib.LoadShaderFromMemory(LitShaderSource.UnlitVertex, LitShaderSource.UnlitFragment);
         mUnlitUv = Raylib.GetShaderLocation(mUnlit, "uvTransform");
+        Depth = Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
         mCurrent = ProgramFor(0, 0, -1);
     }
 
@@ -82,18 +83,21 @@ internal sealed class LitShader
         Raylib.SetShaderValueMatrix(s, p.LightVP, lightVP);
     }
 
-    /// <summary>Sets a material's tiling and shine on the program it is drawn with (lit or unlit).</summary>
-    public void SetMaterial(Material m)
+    /// <summary>The program a material is drawn with: the lit one for the lights last set, or the unlit one.</summary>
+    public Shader For(Material m) => m.Unlit ? mUnlit : mCurrent.Shader;
+
+    /// <summary>Sets a material's tiling and shine; its program (<see cref="For"/>) must be the one bound.</summary>
+    public unsafe void SetMaterial(Material m)
     {
         var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
         if (m.Unlit)
         {
-            Raylib.SetShaderValue(mUnlit, mUnlitUv, uv, ShaderUniformDataType.Vec4);
+            Rlgl.SetUniform(mUnlitUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
             return;
         }
-        var s = mCurrent.Shader;
-        Raylib.SetShaderValue(s, mCurrent.Uv, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, mCurrent.Gloss, Math.Clamp(m.Glossiness, 0f, 1f), ShaderUniformDataType.Float);
+        float gloss = Math.Clamp(m.Glossiness, 0f, 1f);
+        Rlgl.SetUniform(mCurrent.Uv, &uv, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(mCurrent.Gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
     }
 
     private Program ProgramFor(int count, int kinds, int shadow)

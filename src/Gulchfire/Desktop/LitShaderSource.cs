@@ -4,7 +4,8 @@ using Gulchfire.Platform;
 namespace Gulchfire.Desktop;
 
 /// <summary>
-/// The GLSL of the lit shader, written out for one set of lights: each light's kind and whether it
+/// The GLSL of the lit shader (the colour is the material's times the vertex colour, which baked batches
+/// carry and single meshes leave white), written out for one set of lights: each light's kind and whether it
 /// casts the shadow are known when the program is built, so a pixel runs straight-line code without
 /// loops or branches (a software renderer runs both sides of a branch).
 /// </summary>
@@ -14,6 +15,7 @@ internal static class LitShaderSource
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
@@ -23,7 +25,9 @@ out vec3 fragPos;
 out vec2 fragUV;
 out vec3 fragNormal;
 out vec4 fragLight;
+out vec4 fragColor;
 void main() {
+    fragColor = vertexColor;
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     fragPos = world.xyz;
     fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -32,24 +36,38 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    /// <summary>Depth only, for the shadow map.</summary>
+    public const string DepthVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
+
+    public const string DepthFragment = @"#version 330
+out vec4 finalColor;
+void main() { finalColor = vec4(1.0); }";
+
     /// <summary>Colour and texture only: flames, muzzle flashes, painted skies.</summary>
     public const string UnlitVertex = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
+in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec4 uvTransform;
 out vec2 fragUV;
+out vec4 fragColor;
 void main() {
+    fragColor = vertexColor;
     fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     public const string UnlitFragment = @"#version 330
 in vec2 fragUV;
+in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 out vec4 finalColor;
-void main() { finalColor = texture(texture0, fragUV) * colDiffuse; }";
+void main() { finalColor = texture(texture0, fragUV) * colDiffuse * fragColor; }";
 
     /// <summary>
     /// The fragment program for lights of these kinds (in the order the uniforms list them); the light at
@@ -64,6 +82,7 @@ in vec3 fragPos;
 in vec2 fragUV;
 in vec3 fragNormal;
 in vec4 fragLight;
+in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 lightPos[4];
@@ -99,7 +118,7 @@ out vec4 finalColor;
 ");
         }
         sb.Append(@"void main() {
-    vec4 base = texture(texture0, fragUV) * colDiffuse;
+    vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
     vec3 v = normalize(viewPos - fragPos);

@@ -22,7 +22,7 @@ internal sealed class UiRenderer
     private RenderTexture2D mCache;
     private bool mCacheValid;
     private ulong mSig, mLastSig;
-    private bool mHashing, mVolatile;
+    private bool mHashing;
     private float mScale;
     private Vector2 mOrigin;
     private float mRotation;
@@ -55,13 +55,12 @@ internal sealed class UiRenderer
         CanvasLayout.CollectCanvases(mCanvases);
 
         mHashing = true;
-        mVolatile = false;
         mSig = 14695981039346656037UL;
         Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration);
         VisitCanvases();
         mHashing = false;
 
-        bool same = mSig == mLastSig && !mVolatile;
+        bool same = mSig == mLastSig;
         mLastSig = mSig;
         if (!same)
         {
@@ -117,7 +116,8 @@ internal sealed class UiRenderer
     {
         Mix(t);
         if (t is Gulchfire.Platform.Texture2D t2) Mix(t2.Version);
-        else if (t != null) mVolatile = true; // a camera draws into it every frame
+        // A camera's picture changes each time it films, which only enabled cameras do.
+        else if (t != null) Mix(mTextures.TargetVersion(t));
     }
 
     private void HashGraphic(Graphic g, in UiPlacement place, Color tint)

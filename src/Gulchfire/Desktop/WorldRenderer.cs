@@ -29,20 +29,24 @@ internal sealed class WorldRenderer
     private readonly ShadowMap mShadow = new();
     private readonly WorldOverlays mOverlays;
     private readonly FrameObjects mObjects = new();
+    private readonly StaticBatches mBatches = new();
+    private readonly Func<PMaterial, bool> mSeeThrough;
     private int[] mOrder = new int[256];
     private float[] mKeys = new float[256];
     private byte[] mLod = new byte[256];
-    private Material mLitMaterial;
-    private Material mUnlitMaterial;
-    private Material mDepthMaterial;
-    private Texture2D mWhite;
+    private readonly MeshDrawer mDrawer = new();
+    private uint mWhite;
     private int mCull = -1;
 
     public WorldRenderer(GpuTextures textures, TextDrawer text)
     {
         mTextures = textures;
         mOverlays = new WorldOverlays(textures, text);
+        mSeeThrough = SeeThrough;
     }
+
+    /// <summary>The level of detail for a shape this many pixels in radius on screen.</summary>
+    public static int DetailFor(float pixels) => pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
 
     public unsafe void Load()
     {
@@ -50,11 +54,7 @@ internal sealed class WorldRenderer
         mLit.Load(mShadow.HardwareCompare);
         mMeshes.Load();
         mOverlays.Load();
-        mWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        mLitMaterial = Raylib.LoadMaterialDefault();
-        mUnlitMaterial = Raylib.LoadMaterialDefault();
-        mUnlitMaterial.Shader = mLit.Unlit;
-        mDepthMaterial = Raylib.LoadMaterialDefault();
+        mWhite = Rlgl.GetTextureIdDefault();
     }
 
     public void Draw(SceneWalk scene)
@@ -67,7 +67,8 @@ internal sealed class WorldRenderer
             return;
         }
         mObjects.Gather(reg.Renderers, mMeshes);
-        Grow(mObjects.Count);
+        mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
+        Grow(mObjects.Count + mBatches.Batches.Count);
         int shadowLight = -1;
         var lightVP = Matrix4x4.Identity;
         var lights = reg.Lights;
@@ -95,17 +96,26 @@ internal sealed class WorldRenderer
     {
         var vp = mShadow.Begin(ShadowMap.LightCamera(light, view));
         var frustum = Frustum.FromRaylib(vp);
+        mDrawer.Begin(mLit.Depth);
         // Only what the main camera can show casts a shadow (portraits stand on layers of their own).
         int mask = view?.CullingMask ?? -1;
         var renderers = reg.Renderers;
         for (int i = 0; i < mObjects.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || (r.Material?.Unlit ?? false) || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (mObjects.Batched[i] || !r.CastShadows || (r.Material?.Unlit ?? false) || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var b = mObjects.Bounds[i];
             if (!frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
-            DrawShape(i, r.Shape, 1, mDepthMaterial);
+            DrawShape(i, r.Shape, 1);
         }
+        var batches = mBatches.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!batch.Casts || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(batch.Bounds), batch.Bounds.W)) continue;
+            DrawBatch(batch);
+        }
+        mDrawer.End();
         mShadow.End();
         return vp;
     }
@@ -123,7 +133,6 @@ internal sealed class WorldRenderer
         float pixelsPerUnit = c.PixelHeight / (2f * MathF.Tan(Math.Clamp(c.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         int mask = c.CullingMask;
         mLit.SetLights(reg.Lights, pos, shadowLight, lightVP, mShadow.Texel, mask);
-        mLitMaterial.Shader = mLit.Shader;
         Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
         Rlgl.EnableTexture(mShadow.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
@@ -134,13 +143,13 @@ internal sealed class WorldRenderer
         for (int i = 0; i < mObjects.Count; i++)
         {
             var r = renderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (mObjects.Batched[i] || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var b = mObjects.Bounds[i];
             var centre = new Vector3(b.X, b.Y, b.Z);
             if (!frustum.Sees(centre, b.W)) continue;
             float depth = Vector3.Dot(centre - pos, forward);
             float px = b.W * pixelsPerUnit / MathF.Max(depth, near);
-            mLod[i] = (byte)(px > FinePixels ? 0 : px > MiddlePixels ? 1 : 2);
+            mLod[i] = (byte)DetailFor(px);
             if (SeeThrough(r.Material ?? sPlain))
             {
                 // Kept at the far end of the order, in the order they came.
@@ -152,24 +161,37 @@ internal sealed class WorldRenderer
             mKeys[opaque] = b.W > HugeRadius ? float.MaxValue : depth;
             opaque++;
         }
+        var batches = mBatches.Batches;
+        for (int j = 0; j < batches.Count; j++)
+        {
+            var b = batches[j].Bounds;
+            if ((mask & (1 << batches[j].Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+            mOrder[opaque] = ~j;
+            mKeys[opaque] = b.W > HugeRadius ? float.MaxValue : Vector3.Dot(Centre(b) - pos, forward);
+            opaque++;
+        }
         Array.Sort(mKeys, mOrder, 0, opaque);
-        PMaterial? last = null;
-        var material = mLitMaterial;
+        object? last = null;
+        mDrawer.Begin(mLit.Shader);
         for (int k = 0; k < opaque + seeThrough; k++)
         {
             int i = k < opaque ? mOrder[k] : mOrder[mOrder.Length - 1 - (k - opaque)];
-            var r = renderers[i];
-            var m = r.Material ?? sPlain;
-            if (!ReferenceEquals(m, last))
+            var batch = i < 0 ? batches[~i] : null;
+            var m = batch?.Material ?? renderers[i].Material ?? sPlain;
+            if (!ReferenceEquals((object?)batch ?? m, last))
             {
-                last = m;
+                last = (object?)batch ?? m;
+                mDrawer.Use(mLit.For(m));
                 mLit.SetMaterial(m);
-                material = m.Unlit ? mUnlitMaterial : mLitMaterial;
-                material.Maps[0].Color = RlColors.From(m.Color);
-                material.Maps[0].Texture = m.MainTexture != null ? mTextures.Get(m.MainTexture) : mWhite;
+                // A batch carries its parts' colours in its vertices.
+                var col = batch != null ? Gulchfire.Platform.Color.White : m.Color;
+                mDrawer.Color(Vector4.Clamp(new Vector4(col.R, col.G, col.B, col.A), Vector4.Zero, Vector4.One));
+                mDrawer.Texture(m.MainTexture != null ? mTextures.Get(m.MainTexture).Id : mWhite);
             }
-            DrawShape(i, r.Shape, mLod[i], material);
+            if (batch != null) DrawBatch(batch);
+            else DrawShape(i, renderers[i].Shape, mLod[i]);
         }
+        mDrawer.End();
         // Text, lines and particles are seen from both sides.
         SetCulling(true, false);
         mOverlays.Draw(scene, c, mask);
@@ -185,11 +207,22 @@ internal sealed class WorldRenderer
         return mTextures.SeeThrough(m.MainTexture);
     }
 
-    private void DrawShape(int i, MeshShape shape, int lod, Material material)
+    private void DrawShape(int i, MeshShape shape, int lod)
     {
         SetCulling(mMeshes.TwoSided(shape), mObjects.Mirrored[i]);
-        Raylib.DrawMesh(mMeshes.Get(shape, lod), material, Matrix4x4.Transpose(mObjects.World[i]));
+        mDrawer.Draw(mMeshes.Get(shape, lod), mObjects.World[i]);
     }
+
+    private void DrawBatch(StaticBatches.Batch batch)
+    {
+        SetCulling(batch.TwoSided, false);
+        for (int j = 0; j < batch.Meshes.Count; j++)
+        {
+            mDrawer.Draw(batch.Meshes[j], Matrix4x4.Identity);
+        }
+    }
+
+    private static Vector3 Centre(Vector4 bounds) => new(bounds.X, bounds.Y, bounds.Z);
 
     /// <summary>Culls back faces of solid shapes; a mirrored object turns its faces over, so the front ones go.</summary>
     private void SetCulling(bool twoSided, bool mirrored)
