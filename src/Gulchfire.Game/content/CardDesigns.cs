@@ -16,6 +16,11 @@ public static class CardDesigns
     public const string RegularFont = "Regular";
     public const float CardWidth = 2.0f;
     public const float CardLength = 2.8f;
+    /// <summary>Line height of a card's number: two digits fill the face inside its inner frame.</summary>
+    public const float NumberSize = 1.6f;
+    public const float MarkerDiameter = 1.5f;
+    /// <summary>The start card's number fills its token.</summary>
+    public const float MarkerNumberSize = 1.1f;
 
     private static readonly Style[] sStyles =
     {
@@ -120,13 +125,14 @@ public static class CardDesigns
         var number = Shapes.Node(card, "Number", new Vector3(0, 0.03f, 0), new Vector3(90, 0, 0));
         number.Transform.LocalScale = new Vector3(1f / CardWidth, 1f / CardLength, 1f);
         var text = number.AddComponent<Text3D>();
-        text.Size = 1.3f;
+        text.Size = NumberSize;
         text.Font = WesternFont;
-        var marker = Shapes.Part(card, "StartCardObj", MeshShape.Cylinder, new Vector3(0, 0.06f, -0.6f), new Vector3(1.1f, 0.04f, 1.1f), face, castShadows: false);
-        var markerText = Shapes.Node(marker, "MarkerNumber", new Vector3(0, 0.05f, 0), new Vector3(90, 0, 0));
-        markerText.Transform.LocalScale = new Vector3(1f / 1.1f, 1f / 1.1f, 1f / 0.04f);
+        // The marker is a flat round token (its picture's corners see-through) over the card's middle.
+        var marker = Shapes.Part(card, "StartCardObj", MeshShape.Plane, new Vector3(0, 0.05f, 0), new Vector3(MarkerDiameter, 1f, MarkerDiameter), face, castShadows: false);
+        var markerText = Shapes.Node(marker, "MarkerNumber", new Vector3(0, 0.02f, 0), new Vector3(90, 0, 0));
+        markerText.Transform.LocalScale = new Vector3(1f / MarkerDiameter, 1f / MarkerDiameter, 1f);
         var mt = markerText.AddComponent<Text3D>();
-        mt.Size = 0.7f;
+        mt.Size = MarkerNumberSize;
         mt.Font = WesternFont;
         marker.SetActive(false);
         var c = card.AddComponent<Card>();

@@ -7,7 +7,11 @@ namespace Gulchfire.Game.Content;
 /// <summary>Puts one gunslinger together from primitives, limb by limb, and hands the rig its proportions.</summary>
 internal static class CharacterBuilder
 {
-    public static SceneObject Build(int id, CharacterLook look)
+    /// <summary>
+    /// Builds a gunslinger; a duellist also gets its <see cref="Character"/> (holders, blood) and the box
+    /// bullets strike, which a figure filmed for a portrait has no use for.
+    /// </summary>
+    public static SceneObject Build(int id, CharacterLook look, bool duellist = true)
     {
         var root = new SceneObject("Character" + id);
         var m = new Mats(look, id);
@@ -83,14 +87,17 @@ internal static class CharacterBuilder
         body.mPhase = id * 0.83f;
         body.SetLimbs(hips, torso, head, upperArmL, upperArmR, lowerArmL, lowerArmR, handL, handR, upperLegL, upperLegR, lowerLegL, lowerLegR);
         body.mCoatParts = CollectCoatParts(root, m.Coat);
-        var character = root.AddComponent<Character>();
-        character.mPistolContainer = pistolHolder;
-        character.mRifleContainer = rifleHolder;
-        // Blood sprays from the chest, where a shot aimed six units above the feet lands.
-        character.mBloodParticle = Effects.BloodHit(Shapes.Node(torso, "Blood", new(0, 0.1f * h, 0.7f)));
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 5f * h, 0);
-        box.Size = new Vector3(3.2f * w, 10f * h, 2.2f);
+        if (duellist)
+        {
+            var character = root.AddComponent<Character>();
+            character.mPistolContainer = pistolHolder;
+            character.mRifleContainer = rifleHolder;
+            // Blood sprays from the chest, where a shot aimed six units above the feet lands.
+            character.mBloodParticle = Effects.BloodHit(Shapes.Node(torso, "Blood", new(0, 0.1f * h, 0.7f)));
+            var box = root.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 5f * h, 0);
+            box.Size = new Vector3(3.2f * w, 10f * h, 2.2f);
+        }
         body.Pose();
         return root;
     }

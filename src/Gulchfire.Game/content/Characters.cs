@@ -80,6 +80,9 @@ public static class Characters
     /// <summary>Builds character id as a new object tree (root named "Character" + id).</summary>
     public static SceneObject Build(int id) => CharacterBuilder.Build(SafeId(id), Look(id));
 
+    /// <summary>Character id as a still figure, without the parts a duel uses (for portraits).</summary>
+    public static SceneObject BuildFigure(int id) => CharacterBuilder.Build(SafeId(id), Look(id), duellist: false);
+
     /// <summary>A named object anywhere under a root (a limb, a holder), or null.</summary>
     public static SceneObject? Find(SceneObject root, string name)
     {

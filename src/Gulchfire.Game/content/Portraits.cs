@@ -34,7 +34,7 @@ public static class Portraits
         int id = Characters.SafeId(characterId);
         var root = new SceneObject("PortraitRig" + slot, parent);
         root.Transform.Position = Origin + new Vector3(slot * 40f, 0, 0);
-        var model = Characters.Build(id);
+        var model = Characters.BuildFigure(id);
         model.Transform.SetParent(root.Transform, false);
         // Turned a little toward the camera's left, as portraits are.
         model.Transform.LocalRotation = EulerMath.FromEuler(0, 18, 0);

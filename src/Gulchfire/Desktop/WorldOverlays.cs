@@ -65,7 +65,7 @@ internal sealed class WorldOverlays
         var size = mText.Measure(t.Text, TextPixels, t.Font);
         float k = t.Size / TextPixels;
         // Text runs along the object's −X: that is left to right for a camera looking along its +Z.
-        var m = Matrix4x4.CreateTranslation(-size.X * 0.5f, -size.Y * 0.5f, 0f) * Matrix4x4.CreateScale(-k, -k, 1f) * t.Transform.LocalToWorld;
+        var m = Matrix4x4.CreateTranslation(-size.X * 0.5f, -size.Y * 0.5f, 0f) * Matrix4x4.CreateScale(-k, -k, 0f) * t.Transform.LocalToWorld;
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
         mText.Draw(t.Text, new Rectangle(0, 0, size.X, size.Y), TextPixels, TextAlign.Center, false, RlColors.From(t.Color), false, t.Font);

@@ -255,6 +255,9 @@ public class ContentTests
         Assert.True(v.Z > 0);
         Assert.Equal(Portraits.LayerOf(1), rig.Model.Layer);
         Assert.Equal(0, Portraits.MainCameraMask & (1 << rig.Model.Layer));
+        // A filmed figure takes no part in the duel: no bullet target, no body in the physics world.
+        Assert.Null(rig.Model.GetComponent<Character>());
+        Assert.Null(rig.Model.GetComponentInChildren<Collider>(includeInactive: true));
     }
 
     [Fact]
