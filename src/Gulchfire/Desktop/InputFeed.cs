@@ -20,6 +20,13 @@ internal static class InputFeed
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
             if (Raylib.IsKeyDown(pairs[i].Raylib)) sDown[(int)pairs[i].Key] = true;
+        // A key pressed and released between two frames (a quick tap on a slow frame) is only in
+        // Raylib's queue of presses: it still counts as pressed for this one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < pairs.Length; i++)
+                if ((int)pairs[i].Raylib == code && !sDown[(int)pairs[i].Key]) Input.SetKey(pairs[i].Key, true);
+        }
         for (int k = 1; k < sDown.Length; k++) Input.SetKey((Key)k, sDown[k]);
     }
 }
