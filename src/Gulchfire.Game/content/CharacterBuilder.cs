@@ -235,9 +235,12 @@ internal static class CharacterBuilder
                 Shapes.Part(head, "HatBand", MeshShape.Cylinder, new(0, top + 0.12f, 0), new(1.06f, 0.15f, 1.14f), m.HatBand);
                 break;
             case HatKind.Sombrero:
+                // Seen from above the brim is straw with an embroidered ring, its edge bound in the band's
+                // colour: the binding lies under the brim and shows only round its edge.
+                Shapes.Part(head, "HatRim", MeshShape.Cylinder, new(0, top - 0.02f, 0), new(3.7f, 0.1f, 3.7f), m.HatBand);
                 Shapes.Part(head, "HatBrim", MeshShape.Cylinder, new(0, top, 0), new(3.6f, 0.08f, 3.6f), m.Hat);
-                Shapes.Part(head, "HatRim", MeshShape.Cylinder, new(0, top + 0.1f, 0), new(3.7f, 0.12f, 3.7f), m.HatBand);
-                Shapes.Part(head, "HatBrimInner", MeshShape.Cylinder, new(0, top + 0.04f, 0), new(3.4f, 0.08f, 3.4f), m.Hat);
+                Shapes.Part(head, "HatBrimRing", MeshShape.Cylinder, new(0, top + 0.05f, 0), new(2.7f, 0.04f, 2.7f), m.HatBand);
+                Shapes.Part(head, "HatBrimInner", MeshShape.Cylinder, new(0, top + 0.07f, 0), new(2.45f, 0.04f, 2.45f), m.Hat);
                 Shapes.Part(head, "HatCrown", MeshShape.Cone, new(0, top + 0.65f, 0), new(1.2f, 1.3f, 1.2f), m.Hat);
                 Shapes.Part(head, "HatBand", MeshShape.Cylinder, new(0, top + 0.15f, 0), new(1.16f, 0.2f, 1.16f), m.HatBand);
                 break;

@@ -119,17 +119,20 @@ public static partial class GameSceneBuilder
 
     /// <summary>
     /// A portrait of every gunslinger, by character id, for the match screen's frames and the opponent
-    /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat.
+    /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat,
+    /// and models the portrait models, which the opponent dresses in the coat he wears at the table.
     /// </summary>
-    private static Texture?[] BuildPortraits(out SceneObject?[] coats)
+    private static Texture?[] BuildPortraits(out SceneObject?[] coats, out SceneObject?[] models)
     {
         var parent = new SceneObject("Portraits");
         var textures = new Texture?[Characters.Count];
         coats = new SceneObject?[Characters.Count];
+        models = new SceneObject?[Characters.Count];
         for (int i = 0; i < textures.Length; i++)
         {
             var rig = Portraits.Build(i, i, parent);
             textures[i] = rig.Texture;
+            models[i] = rig.Model;
             var torso = rig.Model.Transform.GetChild(1).SceneObject;
             coats[i] = torso;
             var shot = rig.Camera.SceneObject.AddComponent<PortraitShot>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Ai;
 using Gulchfire.Game.Content;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Frontend;
@@ -89,7 +90,7 @@ public static partial class GameSceneBuilder
         return p;
     }
 
-    private static void WireMatchScreen(GameView view, GameModel model, MatchScreenParts p)
+    private static void WireMatchScreen(GameView view, GameModel model, MatchScreenParts p, NPC opponent)
     {
         view.mYouWinText = p.YouWin;
         view.mOpponentWinsText = p.OpponentWins;
@@ -100,7 +101,7 @@ public static partial class GameSceneBuilder
         view.mPlayerTwoBloom = p.OpponentBloom;
         view.mAlphaReduction = GlowSpeed;
         view.mCardsAvailable = p.Tiles;
-        view.mPlayerTexture = BuildPortraits(out var portraitCoats);
+        view.mPlayerTexture = BuildPortraits(out var portraitCoats, out opponent.mPlayerModelsForImage);
         view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
         view.mHomeBtn = p.Home.SceneObject;
         view.mGameBtn = p.GameButtons;

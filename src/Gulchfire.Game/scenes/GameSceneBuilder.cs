@@ -60,7 +60,7 @@ public static partial class GameSceneBuilder
         controller.mPlayerOne = human;
         controller.mPlayerTwo = opponent;
 
-        WireMatchScreen(view, model, ui);
+        WireMatchScreen(view, model, ui, opponent);
     }
 
     private static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,

@@ -92,4 +92,16 @@ public class DuelFramingTests
         game.Step(PortraitShot.TakeFrames);
         Assert.False(shots[3].mCamera!.Enabled);
     }
+
+    [Fact]
+    public void The_opponents_portrait_wears_the_coat_he_wears_at_the_table()
+    {
+        using var game = new HeadlessGame();
+        game.Load(SceneNames.Game);
+        game.Run(1f);
+        var opponent = Engine.FindFirst<GameController>()!.mPlayerTwo;
+        var atTable = opponent.mCharacter!.Transform.GetChild(1).SceneObject.GetComponent<MeshRenderer>()!.Material;
+        var rig = Engine.Find("PortraitRig" + opponent.mDesignIDs.mCharacterID)!;
+        Assert.Same(atTable, Characters.Find(rig, "Torso")!.GetComponent<MeshRenderer>()!.Material);
+    }
 }
