@@ -19,8 +19,10 @@ public static class CardTable
     public static readonly Vector3 OpponentRowPosition = new(0, TopY + 0.05f, 2.4f);
     public static readonly Vector3 DeckPosition = new(7.0f, TopY + 0.05f, 0f);
     /// <summary>The rope along the human side's edge: point 0 fixed (on +X), point 1 the free end that burns toward it.</summary>
-    public static readonly Vector3 RopeFixedEnd = new(6.8f, TopY + 0.12f, -4.9f);
-    public static readonly Vector3 RopeFreeEnd = new(-6.8f, TopY + 0.12f, -4.9f);
+    // The rope runs across the middle of the felt, between the two rows, where a player watching the
+    // cards also sees it burn.
+    public static readonly Vector3 RopeFixedEnd = new(5.6f, TopY + 0.12f, 0f);
+    public static readonly Vector3 RopeFreeEnd = new(-5.6f, TopY + 0.12f, 0f);
     public const float HumanStandZ = -8f;
     public const float OpponentStandZ = 8f;
 
@@ -85,7 +87,7 @@ public static class CardTable
     {
         var rope = new SceneObject("Rope", parent);
         var line = rope.AddComponent<Line>();
-        line.Width = 0.16f;
+        line.Width = 0.24f;
         line.Color = Color.White;
         line.Texture = ContentCache.Get("rope", PaintRope);
         line.SetPosition(0, RopeFixedEnd);

@@ -155,8 +155,8 @@ public static class Effects
     /// <summary>The rope's flame: flickering fire, sparks and a thread of smoke, looping.</summary>
     public static ParticleEffect RopeFlame(SceneObject o)
     {
-        var e = Add(o, new Color(1f, 0.7f, 0.2f), new Color(1f, 0.15f, 0f, 0f), 1f, 0, 60, 0.35f, 0.6f, 0.22f, 0.04f,
-            ParticleShape.Sphere, 0.06f, loop: true, gravity: new(0, 2.5f, 0), max: 60);
+        var e = Add(o, new Color(1f, 0.7f, 0.2f), new Color(1f, 0.15f, 0f, 0f), 1f, 0, 80, 0.45f, 0.8f, 0.4f, 0.06f,
+            ParticleShape.Sphere, 0.1f, loop: true, gravity: new(0, 3f, 0), max: 80);
         Add(Child(o, "Sparks"), new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0f, 0f), 1f, 0, 12, 0.6f, 1.5f, 0.05f, 0.02f,
             ParticleShape.Sphere, 0.05f, loop: true, gravity: new(0, -2f, 0), max: 30);
         Add(Child(o, "Smoke"), new Color(0.3f, 0.28f, 0.26f, 0.35f), new Color(0.5f, 0.5f, 0.5f, 0f), 1f, 0, 8, 1.6f, 0.4f,
