@@ -170,6 +170,8 @@ internal sealed class StaticBatches
     private unsafe void Rebuild(Batch batch, MeshLibrary meshes)
     {
         batch.Dirty = false;
+        // The look is the same for all members; take it from one still in (a changed material has left).
+        batch.Material = batch.Members[0].Material!;
         Unload(batch);
         mPos.Clear(); mNormal.Clear(); mUv.Clear(); mColor.Clear(); mIndex.Clear();
         var min = new Vector3(float.MaxValue);

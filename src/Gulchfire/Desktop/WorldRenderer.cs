@@ -1,9 +1,7 @@
 using System.Numerics;
 using Gulchfire.Platform;
 using Raylib_cs;
-using Material = Raylib_cs.Material;
 using PMaterial = Gulchfire.Platform.Material;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace Gulchfire.Desktop;
 

@@ -13,10 +13,11 @@ public class WindowTests
         try
         {
             // The showcases have every control, language and kind of 3D drawing; the logo is what a player sees first.
-            foreach (var (scene, minColours) in new[] { ("UiShowcase", 50), ("RenderShowcase", 50), ("LogoScene", 3) })
+            // The 3D scenes run long enough for still shapes to be baked into batches and drawn from them.
+            foreach (var (scene, minColours, frames) in new[] { ("UiShowcase", 50, "20"), ("RenderShowcase", 50, "60"), ("GameScene", 50, "60"), ("LogoScene", 3, "20") })
             {
                 string shot = Path.Combine(dir, scene + ".png");
-                var (code, _, stderr) = CommandLineTests.RunGame("--scene", scene, "--frames", "20", "--screenshot", shot, "--data-dir", dir);
+                var (code, _, stderr) = CommandLineTests.RunGame("--scene", scene, "--frames", frames, "--screenshot", shot, "--data-dir", dir);
                 Assert.True(code == 0, $"{scene}: exit {code}\n{stderr}");
                 Assert.DoesNotContain("error", stderr, StringComparison.OrdinalIgnoreCase);
                 var png = PngPixels.Load(shot);
