@@ -16,9 +16,12 @@ internal sealed class FrameObjects
     public bool[] Mirrored = new bool[256];
     /// <summary>Drawn by a static batch, not on its own (set by <see cref="StaticBatches"/>).</summary>
     public bool[] Batched = new bool[256];
+    /// <summary>On a layer no enabled camera draws this frame (the portrait figures between takes): no pose worked out.</summary>
+    public bool[] Unseen = new bool[256];
     public int Count { get; private set; }
 
-    public void Gather(IReadOnlyList<MeshRenderer> renderers, MeshLibrary meshes)
+    /// <param name="layers">The layers some enabled camera draws; the others' poses are not needed.</param>
+    public void Gather(IReadOnlyList<MeshRenderer> renderers, MeshLibrary meshes, int layers)
     {
         Count = renderers.Count;
         if (World.Length < Count)
@@ -28,10 +31,12 @@ internal sealed class FrameObjects
             Bounds = new Vector4[size];
             Mirrored = new bool[size];
             Batched = new bool[size];
+            Unseen = new bool[size];
         }
         for (int i = 0; i < Count; i++)
         {
             var r = renderers[i];
+            if (Unseen[i] = (layers & (1 << r.SceneObject.Layer)) == 0) continue;
             var w = r.Transform.LocalToWorld;
             float scale = MathF.Sqrt(MathF.Max(Row(w.M11, w.M12, w.M13), MathF.Max(Row(w.M21, w.M22, w.M23), Row(w.M31, w.M32, w.M33))));
             Bounds[i] = new Vector4(w.M41, w.M42, w.M43, meshes.Radius(r.Shape) * scale);

@@ -78,8 +78,11 @@ internal sealed class StaticBatches
     public void Update(IReadOnlyList<MeshRenderer> renderers, FrameObjects objects, MeshLibrary meshes, Func<PMaterial, bool> seeThrough, Camera? view)
     {
         mFrame++;
+        int seen = 0;
         for (int i = 0; i < objects.Count; i++)
         {
+            // Not drawn by any camera this frame: a pose that moved meanwhile is noticed when it is drawn again.
+            if (objects.Unseen[i]) { objects.Batched[i] = false; continue; }
             var r = renderers[i];
             if (!mMembers.TryGetValue(r, out var m))
             {
@@ -87,6 +90,7 @@ internal sealed class StaticBatches
                 mMembers.Add(r, m);
             }
             m.Seen = mFrame;
+            seen++;
             ref readonly var world = ref objects.World[i];
             var look = Look.Of(r.Material);
             if (world != m.World || !ReferenceEquals(r.Material, m.Material) || look != m.Look || r.Shape != m.Shape || r.SceneObject.Layer != m.Layer || Casts(r) != m.Casts)
@@ -104,7 +108,8 @@ internal sealed class StaticBatches
                 Join(m, meshes, objects.Bounds[i], view);
             objects.Batched[i] = m.Batch != null;
         }
-        if (mMembers.Count > objects.Count) Sweep();
+        // Gone renderers, and ones no camera draws now, leave their batches (the latter join again once drawn and settled).
+        if (mMembers.Count > seen) Sweep();
         for (int b = mBatches.Count - 1; b >= 0; b--)
         {
             var batch = mBatches[b];

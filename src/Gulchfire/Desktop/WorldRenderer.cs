@@ -64,7 +64,7 @@ internal sealed class WorldRenderer
             Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255));
             return;
         }
-        mObjects.Gather(reg.Renderers, mMeshes);
+        mObjects.Gather(reg.Renderers, mMeshes, DrawnLayers(reg.Cameras, main));
         mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
         Grow(mObjects.Count + mBatches.Batches.Count);
         int shadowLight = -1;
@@ -88,6 +88,16 @@ internal sealed class WorldRenderer
         }
         if (main == null) Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255));
         else DrawCamera(main, reg, scene, shadowLight, lightVP);
+    }
+
+    /// <summary>The layers the enabled cameras draw (all of them without a main camera, as the shadow pass then takes all).</summary>
+    private static int DrawnLayers(IReadOnlyList<Camera> cams, Camera? main)
+    {
+        if (main == null) return -1;
+        int layers = main.CullingMask;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].Enabled && cams[i].TargetTexture != null) layers |= cams[i].CullingMask;
+        return layers;
     }
 
     private Matrix4x4 DrawShadows(RenderRegistry reg, Light light, Camera? view)
