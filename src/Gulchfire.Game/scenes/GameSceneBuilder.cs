@@ -47,6 +47,8 @@ public static partial class GameSceneBuilder
         DressModel(model, effects);
         model.mCardStackTrans = deck.Transform;
         model.mRopeTimer = ropeTimer;
+        // Opaque from the scene's first frame; the start sequence begins the reveal once the environment is on.
+        model.mTransition = BuildOpening();
         model.mOutSideSkins = skins;
         model.mLight = lights;
 
