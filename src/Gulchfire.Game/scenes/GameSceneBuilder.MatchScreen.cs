@@ -197,13 +197,15 @@ public static partial class GameSceneBuilder
 
     private static void BuildRoundEndBanner(MatchScreenParts p, SceneObject canvas)
     {
-        // The view finds the banner two levels above a heading.
-        var banner = HudImage("RoundEndBanner", canvas, new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 170f), HudWoodDark, 22f);
-        var plank = HudImage("Plank", banner, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(936f, 146f), Color.White, 0f);
+        // The view finds the banner two levels above a heading. It lies over the cards-available panel, which
+        // has nothing to tell once both sides have stood, so the duellists stay in view while one is shot;
+        // it is narrow enough to leave the opponent's lives and hand beside it readable.
+        var banner = HudImage("RoundEndBanner", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(740f, 152f), HudWoodDark, 22f);
+        var plank = HudImage("Plank", banner, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(716f, 128f), Color.White, 0f);
         plank.GetComponent<Image>()!.Sprite = HudArt.Wood;
-        p.YouWin = HudText("YouWinText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "YOU WIN THE ROUND", 76f, HudGold).SceneObject;
-        p.OpponentWins = HudText("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "THE STRANGER WINS THE ROUND", 64f, HudParchment).SceneObject;
-        p.NoWinner = HudText("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 140f), "NOBODY WINS THIS ONE", 70f, HudParchment).SceneObject;
+        p.YouWin = HudText("YouWinText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "YOU WIN THE ROUND", 72f, HudGold).SceneObject;
+        p.OpponentWins = HudText("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "THE STRANGER WINS THE ROUND", 52f, HudParchment).SceneObject;
+        p.NoWinner = HudText("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "NOBODY WINS THIS ONE", 62f, HudParchment).SceneObject;
         banner.SetActive(false);
     }
 

@@ -4,8 +4,9 @@ using static Gulchfire.Game.Profile.DatabaseManager;
 
 namespace Gulchfire.Tests.MatchScreen;
 
-/// <summary>What a player sees of the end panel and the campaign screen: buttons that can each be
-/// pressed on their own, clear of the content, and connectors that reach the markers they join.</summary>
+/// <summary>What a player sees of the round-end banner, the end panel and the campaign screen: a banner
+/// clear of the duellists, buttons that can each be pressed on their own, clear of the content, and
+/// connectors that reach the markers they join.</summary>
 public class EndAndCampaignLayoutTests
 {
     private static CanvasRect RectOf(string name) => CanvasLayout.GetRect(Engine.Find(name)!);
@@ -20,6 +21,45 @@ public class EndAndCampaignLayoutTests
     {
         CanvasRect i = RectOf(inner), o = RectOf(outer);
         Assert.True(i.X >= o.X && i.Y >= o.Y && i.Right <= o.Right && i.Bottom <= o.Bottom, $"{inner} {i} leaves {outer} {o}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheRoundEndBannerLeavesBothDuellistsAndTheirPlaquesInView(int result)
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        m.RunToHumanTurn();
+        m.View.ActivateRoundEndText(true, result);
+        Assert.True(Engine.Find("RoundEndBanner")!.ActiveInHierarchy);
+        var banner = RectOf("RoundEndBanner");
+        var camera = Camera.Main!;
+        int seen = 0;
+        foreach (var side in new Gulchfire.Game.Duel.Player[] { m.Controller.mPlayerOne, m.Controller.mPlayerTwo })
+            seen += AssertPartsOutside(side.Transform, camera, banner);
+        Assert.True(seen > 10, $"only {seen} parts of the duellists in front of the camera");
+
+        // Over the panel whose news is stale once both have stood, beside the plaques that still matter.
+        AssertInside("CardsAvailable", "RoundEndBanner");
+        AssertApart("RoundEndBanner", "PlayerTwoFrame");
+        AssertApart("RoundEndBanner", "PlayerOneFrame");
+        AssertApart("RoundEndBanner", "HomeButton");
+    }
+
+    /// <summary>Every part of a figure in front of the camera projects outside the rect; returns how many were checked.</summary>
+    private static int AssertPartsOutside(Transform t, Camera camera, CanvasRect rect)
+    {
+        int seen = 0;
+        var v = camera.WorldToViewportPoint(t.Position);
+        if (v.Z > 0f)
+        {
+            var p = CanvasLayout.WindowToCanvas(new Vector2(v.X * Screen.Width, (1f - v.Y) * Screen.Height));
+            Assert.False(rect.Contains(p), $"{t.SceneObject.Name} at {p} lies under the banner {rect}");
+            seen++;
+        }
+        for (int i = 0; i < t.ChildCount; i++) seen += AssertPartsOutside(t.GetChild(i), camera, rect);
+        return seen;
     }
 
     [Fact]
