@@ -264,9 +264,9 @@ public static partial class GameSceneBuilder
         stageCaption.Alignment = TextAlign.Left;
         stageCaption.Outline = false;
         stageCaption.Font = "";
-        solo.mVictory = HudText("Victory", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "YOU WON! ON TO THE NEXT", 60f, HudGold).SceneObject;
-        solo.mDefeat = HudText("Defeat", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "BEATEN. TRY HIM AGAIN", 60f, HudRed).SceneObject;
-        solo.mUndecided = HudText("Undecided", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-160f, 30f), new Vector2(700f, 110f), "A DRAW. SETTLE IT AGAIN", 60f, HudParchment).SceneObject;
+        solo.mVictory = CampaignHeading("Victory", sheet, "YOU WON! ON TO THE NEXT STAGE", HudGold);
+        solo.mDefeat = CampaignHeading("Defeat", sheet, "BEATEN. TRY HIM AGAIN", HudRed);
+        solo.mUndecided = CampaignHeading("Undecided", sheet, "A DRAW. SETTLE IT AGAIN", HudParchment);
         solo.mVictory.SetActive(false);
         solo.mDefeat.SetActive(false);
         solo.mUndecided.SetActive(false);
@@ -282,6 +282,17 @@ public static partial class GameSceneBuilder
         badge.Font = "";
         p.NewSkill.SetActive(false);
         p.SoloPlay.SetActive(false);
+    }
+
+    /// <summary>
+    /// A result heading of the campaign screen: one line over the map and the preview, right of the
+    /// stage number, wide enough for the longest of the three.
+    /// </summary>
+    private static SceneObject CampaignHeading(string name, SceneObject sheet, string caption, Color color)
+    {
+        var heading = HudText(name, sheet, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(1040f, 100f), caption, 56f, color);
+        heading.Wrap = false;
+        return heading.SceneObject;
     }
 
     /// <summary>The district map: three markers whose heights the campaign screen sets, and their connectors.</summary>

@@ -102,6 +102,17 @@ public class EndAndCampaignLayoutTests
         AssertApart("NewSkillAvailable", "SoloHomeButton");
         AssertInside("Landscape", "CampaignBoard");
         AssertInside("OpponentPreview", "CampaignBoard");
+        // The result heading keeps to one line in the band above the map and the preview.
+        var solo = m.View.mSoloPlayManager!;
+        foreach (var heading in new[] { solo.mVictory!, solo.mDefeat!, solo.mUndecided! })
+        {
+            Assert.False(heading.GetComponent<TextLabel>()!.Wrap);
+            var rect = CanvasLayout.GetRect(heading);
+            var board = RectOf("CampaignBoard");
+            Assert.True(rect.X >= board.X && rect.Right <= board.Right && rect.Y >= board.Y, $"{heading.Name} {rect} leaves {board}");
+            foreach (var other in new[] { "StageNumber", "Landscape", "OpponentPreview" })
+                Assert.False(Overlap(rect, RectOf(other)), $"{heading.Name} {rect} overlaps {other} {RectOf(other)}");
+        }
     }
 
     [Theory]
