@@ -78,6 +78,7 @@ public static class MenuSceneBuilder
 
         var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
         BuildStartButton(slot.SceneObject);
+        BuildSaveNotice(main.SceneObject);
         return main.SceneObject;
     }
 
@@ -92,6 +93,27 @@ public static class MenuSceneBuilder
         menu.mAnnouncement = edge.SceneObject;
         menu.mAnnouncementText = text;
         edge.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The notice of a save that could not be read, near the bottom; it hides itself when there is none.</summary>
+    private static void BuildSaveNotice(SceneObject main)
+    {
+        var edge = SceneUi.Rect("SaveNotice", main, SceneUi.Bottom, new Vector2(0f, -60f), new Vector2(1500f, 230f), SceneUi.Bottom);
+        SceneUi.Panel(edge, ParchmentEdge, 20f).RaycastTarget = true;
+        var face = SceneUi.Stretch("Face", edge.SceneObject, 5f);
+        SceneUi.Panel(face, Parchment, 16f);
+        var text = SceneUi.Rect("Text", face.SceneObject, SceneUi.TopLeft, new Vector2(30f, 20f), new Vector2(1180f, 180f), SceneUi.TopLeft);
+        var label = SceneUi.Label(text, "", 34f, Ink, TextAlign.Left);
+        label.Wrap = true;
+        var ok = SceneUi.Rect("OkButton", face.SceneObject, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 100f), new Vector2(1f, 0.5f));
+        var okImage = SceneUi.Panel(ok, ParchmentEdge, 20f);
+        okImage.RaycastTarget = true;
+        var button = ok.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = okImage;
+        SceneUi.Label(SceneUi.Stretch("Label", ok.SceneObject), "OK", 48f, Parchment, TextAlign.Center, "Western");
+        var notice = edge.SceneObject.AddComponent<SaveNotice>();
+        notice.mText = label;
+        notice.mOk = button;
     }
 
     /// <summary>Alpha per second of the fade from the menu into a match.</summary>

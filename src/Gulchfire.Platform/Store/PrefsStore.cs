@@ -13,6 +13,9 @@ public static class PrefsStore
     /// <summary>What the player should be told about the save, when it had to be moved aside.</summary>
     public static string? RecoveryNotice { get; private set; }
 
+    /// <summary>The player has seen the notice; it is not shown again this run.</summary>
+    public static void AcknowledgeRecoveryNotice() => RecoveryNotice = null;
+
     /// <summary>A fresh in-memory store (tests).</summary>
     public static void UseMemory() => Use(new MemoryPrefsBackend());
 
