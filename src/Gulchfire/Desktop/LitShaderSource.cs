@@ -123,7 +123,7 @@ out vec4 finalColor;
     if (!gl_FrontFacing) n = -n;
     vec3 v = normalize(viewPos - fragPos);
     vec3 diffuse = ambient;
-    vec3 spec = vec3(0.0);
+    vec3 specular = vec3(0.0);
     float shine = 4.0 + gloss * 96.0;
 ");
         for (int i = 0; i < kinds.Length; i++)
@@ -144,10 +144,10 @@ out vec4 finalColor;
             if (i == shadowIndex) sb.Append("        att *= shadowAt(n, l);\n");
             sb.Append("        diffuse += lightColor[").Append(k).Append("] * ndl * att;\n");
             sb.Append("        vec3 h = normalize(l + v);\n");
-            sb.Append("        spec += lightColor[").Append(k).Append("] * pow(max(dot(n, h), 0.0), shine) * gloss * att * step(0.0, ndl);\n");
+            sb.Append("        specular += lightColor[").Append(k).Append("] * pow(max(dot(n, h), 0.0), shine) * gloss * att * step(0.0, ndl);\n");
             sb.Append("    }\n");
         }
-        sb.Append("    finalColor = vec4(base.rgb * diffuse + spec, base.a);\n}\n");
+        sb.Append("    finalColor = vec4(base.rgb * diffuse + specular, base.a);\n}\n");
         return sb.ToString();
     }
 }
