@@ -11,13 +11,13 @@ namespace Gulchfire.Game.Content;
 public static class Portraits
 {
     /// <summary>
-    /// Each portrait (its model and its light) lives on a layer of its own, 20 + slot for slots 0 to 7, and
-    /// its camera draws only that layer: a portrait is lit by its own light alone.
+    /// Each portrait (its model and its light) lives on a layer of its own, 12 + slot for slots 0 to 15 (a
+    /// set for each side of a match), and its camera draws only that layer: a portrait is lit by its own light alone.
     /// </summary>
-    public const int FirstLayer = 20;
-    public const int Slots = 8;
+    public const int FirstLayer = 12;
+    public const int Slots = 16;
     /// <summary>The culling mask of a scene's main camera: everything but the portraits and their lights.</summary>
-    public const int MainCameraMask = ~(0xFF << FirstLayer);
+    public const int MainCameraMask = ~(0xFFFF << FirstLayer);
 
     public static int LayerOf(int slot) => FirstLayer + (slot & (Slots - 1));
     public const int DefaultSize = 256;

@@ -25,6 +25,8 @@ public partial class GameView : Component
     public float mAlphaReduction = 1.5f;
     public Image[] mCardsAvailable = Array.Empty<Image>();
     public Texture?[] mPlayerTexture = Array.Empty<Texture?>();
+    /// <summary>The opponent's own portraits by character id (he dresses them in his coat); empty: he uses mPlayerTexture.</summary>
+    public Texture?[] mOpponentTexture = Array.Empty<Texture?>();
     public RawImage?[] mPlayerImage = new RawImage?[2];
     public SceneObject? mHomeBtn;
     public SceneObject mGameBtn = null!;
@@ -69,9 +71,10 @@ public partial class GameView : Component
     private void SetPortrait(int slot, int characterID)
     {
         var image = slot < mPlayerImage.Length ? mPlayerImage[slot] : null;
+        var textures = slot == 1 && mOpponentTexture.Length > 0 ? mOpponentTexture : mPlayerTexture;
         // A character id outside the portraits keeps the frame's previous picture.
-        if (image == null || (uint)characterID >= (uint)mPlayerTexture.Length) return;
-        image.Texture = mPlayerTexture[characterID];
+        if (image == null || (uint)characterID >= (uint)textures.Length) return;
+        image.Texture = textures[characterID];
     }
 
     public void RoundStart()

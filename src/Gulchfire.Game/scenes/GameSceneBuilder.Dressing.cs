@@ -122,15 +122,15 @@ public static partial class GameSceneBuilder
     /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat,
     /// and models the portrait models, which the opponent dresses in the coat he wears at the table.
     /// </summary>
-    private static Texture?[] BuildPortraits(out SceneObject?[] coats, out SceneObject?[] models)
+    private static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models)
     {
-        var parent = new SceneObject("Portraits");
+        var parent = new SceneObject(firstSlot == 0 ? "Portraits" : "OpponentPortraits");
         var textures = new Texture?[Characters.Count];
         coats = new SceneObject?[Characters.Count];
         models = new SceneObject?[Characters.Count];
         for (int i = 0; i < textures.Length; i++)
         {
-            var rig = Portraits.Build(i, i, parent);
+            var rig = Portraits.Build(i, firstSlot + i, parent);
             textures[i] = rig.Texture;
             models[i] = rig.Model;
             var torso = rig.Model.Transform.GetChild(1).SceneObject;

@@ -101,7 +101,10 @@ public static partial class GameSceneBuilder
         view.mPlayerTwoBloom = p.OpponentBloom;
         view.mAlphaReduction = GlowSpeed;
         view.mCardsAvailable = p.Tiles;
-        view.mPlayerTexture = BuildPortraits(out var portraitCoats, out opponent.mPlayerModelsForImage);
+        // Each side films its own figures: the opponent dresses his in his coat, which must not reach the
+        // human's portrait when both play the same gunslinger.
+        view.mPlayerTexture = BuildPortraits(0, out _, out _);
+        view.mOpponentTexture = BuildPortraits(Characters.Count, out var portraitCoats, out opponent.mPlayerModelsForImage);
         view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
         view.mHomeBtn = p.Home.SceneObject;
         view.mGameBtn = p.GameButtons;
@@ -139,7 +142,7 @@ public static partial class GameSceneBuilder
         var solo = p.SoloPlayManager;
         solo.mSkillSprite = model.mSkillSprites;
         solo.mNoSkill = model.mNoSkill;
-        solo.mOpponentRenderTex = view.mPlayerTexture;
+        solo.mOpponentRenderTex = view.mOpponentTexture;
         solo.mOpponents = portraitCoats;
         solo.mOpponentsMaterial = DuelContent.BodyMaterials();
 

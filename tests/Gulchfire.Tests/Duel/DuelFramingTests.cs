@@ -81,7 +81,7 @@ public class DuelFramingTests
         Assert.Equal(0, Camera.Main!.CullingMask & (1 << Portraits.FirstLayer));
         var shots = new List<PortraitShot>();
         Engine.FindAll(shots);
-        Assert.Equal(Characters.Count, shots.Count);
+        Assert.Equal(2 * Characters.Count, shots.Count); // a set for each side
         // Still pictures: once filmed, the cameras rest.
         Assert.All(shots, s => Assert.False(s.mCamera!.Enabled));
 
@@ -101,7 +101,11 @@ public class DuelFramingTests
         game.Run(1f);
         var opponent = Engine.FindFirst<GameController>()!.mPlayerTwo;
         var atTable = opponent.mCharacter!.Transform.GetChild(1).SceneObject.GetComponent<MeshRenderer>()!.Material;
-        var rig = Engine.Find("PortraitRig" + opponent.mDesignIDs.mCharacterID)!;
+        int id = opponent.mDesignIDs.mCharacterID;
+        var rig = Engine.Find("PortraitRig" + (Characters.Count + id))!;
         Assert.Same(atTable, Characters.Find(rig, "Torso")!.GetComponent<MeshRenderer>()!.Material);
+        // The human's own portrait of the same gunslinger keeps its own coat.
+        var humanRig = Engine.Find("PortraitRig" + id)!;
+        Assert.NotSame(atTable, Characters.Find(humanRig, "Torso")!.GetComponent<MeshRenderer>()!.Material);
     }
 }

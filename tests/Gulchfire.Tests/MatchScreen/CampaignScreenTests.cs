@@ -88,7 +88,7 @@ public class CampaignScreenTests
 
         solo.SetGameEndOptions(0, -1);
 
-        Assert.Same(m.View.mPlayerTexture[picture], solo.mOpponentImage!.Texture);
+        Assert.Same(m.View.mOpponentTexture[picture], solo.mOpponentImage!.Texture);
         Assert.Same(iconOne < 0 ? solo.mNoSkill : solo.mSkillSprite[iconOne], solo.mSkillOneImage!.Sprite);
         Assert.Same(iconTwo < 0 ? solo.mNoSkill : solo.mSkillSprite[iconTwo], solo.mSkillTwoImage!.Sprite);
         Assert.Equal(before, PrefsStore.Backend.Snapshot());
@@ -113,7 +113,7 @@ public class CampaignScreenTests
         Assert.True(solo.mCurrentStageImage[2].ActiveSelf);
         // Stage 3's opponent is stored and previewed: model 3, skill 1 and no second skill.
         Assert.Equal(3, GetNpcCharacter(0));
-        Assert.Same(m.View.mPlayerTexture[3], solo.mOpponentImage!.Texture);
+        Assert.Same(m.View.mOpponentTexture[3], solo.mOpponentImage!.Texture);
         Assert.Same(solo.mSkillSprite[1], solo.mSkillOneImage!.Sprite);
         Assert.Same(solo.mNoSkill, solo.mSkillTwoImage!.Sprite);
         Assert.Equal("3", Engine.Find("StageNumber")!.GetComponent<TextLabel>()!.Text);
