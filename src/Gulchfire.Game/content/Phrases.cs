@@ -23,7 +23,7 @@ public static class Phrases
     {
         var result = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         var assembly = typeof(Phrases).Assembly;
-        foreach (var language in Localization.Languages)
+        foreach (var language in LanguageNames.All)
         {
             using var stream = assembly.GetManifestResourceStream("phrases/" + language + ".json");
             if (stream == null)

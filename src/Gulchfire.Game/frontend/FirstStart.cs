@@ -17,6 +17,6 @@ public sealed class FirstStart : Component
         if (PrefsStore.hasKey(DatabaseManager.Keys.TutorialEnd) && PrefsStore.getInt(DatabaseManager.Keys.TutorialEnd) != 0) return;
         PrefsStore.setInt(DatabaseManager.Keys.TutorialEnd, 0);
         DatabaseManager.FirstTutorial();
-        if (lss != null) lss.mSceneToLoad = Scenes.SceneNames.Tutorial;
+        if (lss != null) lss.mSceneToLoad = SceneNames.Tutorial;
     }
 }

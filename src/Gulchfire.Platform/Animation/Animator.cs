@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Animation;
 
 /// <summary>
 /// Named boolean parameters that a character rig reads to pose its limbs procedurally, with a playback

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Audio;
 
 /// <summary>
 /// A sound made in code: PCM samples in −1..1, interleaved when stereo (left, right, left, ...).

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Audio;
 
 /// <summary>
 /// The player's ears: a master volume and mute over every source. Host: multiply every voice by

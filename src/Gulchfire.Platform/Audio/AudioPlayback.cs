@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Audio;
 
 /// <summary>A one-shot that is still sounding. Ids grow by one with every one-shot started in the run.</summary>
 public struct OneShot

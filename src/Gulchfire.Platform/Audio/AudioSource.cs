@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Audio;
 
 /// <summary>
 /// Plays clips: one main clip (Play / Pause / Stop, loop) and any number of one-shots on top. Playback is

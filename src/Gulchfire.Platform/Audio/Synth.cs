@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Events;
 
 /// <summary>
 /// Handlers to call together: add, remove, remove all, invoke. Handlers may add or remove

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Particles;
 
 /// <summary>
 /// Steps every shown particle effect once a frame, after sequences, in game time. Created when the first

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Particles;
 
 /// <summary>
 /// Randomness for looks only (particle spread). Kept apart from <see cref="RandomSources.Shared"/> on

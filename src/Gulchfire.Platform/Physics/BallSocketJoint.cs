@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>
 /// Holds the RigidBody on its object to <see cref="ConnectedBody"/> at a shared pivot, free to turn

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>
 /// A collision shape on an object. It belongs to the nearest RigidBody on its object or above it (several

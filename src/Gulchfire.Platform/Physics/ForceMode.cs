@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>How <see cref="RigidBody.AddForce"/> is applied.</summary>
 public enum ForceMode

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>The world's joints: built on Jitter constraints when they take hold, dropped with their bodies.</summary>
 public sealed partial class PhysicsWorld

@@ -6,7 +6,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>
 /// The scene's physics: one Jitter2 world per scene, created when the first body or collider is shown and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Physics;
 
 /// <summary>
 /// A body simulated by the scene's physics world (<see cref="PhysicsWorld"/>), shaped by the colliders on

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Randomness;
 
 /// <summary>
 /// The game's three random sources: the engine's shared generator, a cryptographic byte source

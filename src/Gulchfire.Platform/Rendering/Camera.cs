@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>
 /// Looks along its object's forward (+Z of its rotation) with its object's up (+Y). Draws the scene to

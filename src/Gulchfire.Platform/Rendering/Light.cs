@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 public enum LightKind { Directional, Point, Spot }
 

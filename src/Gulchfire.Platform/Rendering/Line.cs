@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>A two-point line in world space (the burning rope): point 0 and point 1.</summary>
 public sealed class Line : Component

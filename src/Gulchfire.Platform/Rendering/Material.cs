@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>How a mesh looks: colour, main texture with its tiling and offset.</summary>
 public sealed class Material

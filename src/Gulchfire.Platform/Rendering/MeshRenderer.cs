@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 public enum MeshShape { Box, Sphere, Cylinder, Capsule, Plane, CardQuad, Cone }
 

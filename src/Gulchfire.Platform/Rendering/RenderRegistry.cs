@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>
 /// The shown and enabled cameras, lights and mesh renderers of the scene, kept as they appear and

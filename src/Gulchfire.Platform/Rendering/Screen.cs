@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>The window's size in pixels, set by the host (headless: 1920×1080).</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>Text drawn in the world (card numbers, labels above the table), facing its object's forward.</summary>
 public sealed class Text3D : Component

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Rendering;
 
 /// <summary>Anything the host can draw as a picture: a texture made in code, or a camera's render target.</summary>
 public abstract class Texture

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>
 /// Game behaviour attached to a scene object. The engine calls, named by when they run:

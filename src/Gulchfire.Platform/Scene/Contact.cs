@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>What a component learns when its object's collider begins touching another.</summary>
 public readonly struct Contact

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>
 /// A part of the engine that takes a turn in every frame (input dispatch, physics) and hears about

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>Euler angles in degrees: roll about Z first, then pitch about X, then yaw about Y.</summary>
 public static class EulerMath

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>
 /// Calls components' call-backs at the right moments: after a tree is built, when objects are shown or

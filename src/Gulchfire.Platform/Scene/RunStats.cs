@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>Named values the game adds to the host's --stats line (matches played, stage...).</summary>
 public static class RunStats

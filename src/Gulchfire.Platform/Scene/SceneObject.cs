@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>
 /// A node of the scene: name, tag, active flag, transform and components.

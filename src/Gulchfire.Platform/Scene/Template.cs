@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>A named factory for an object tree (a card, a bullet, a character), instantiated with Engine.Instantiate.</summary>
 public sealed class Template

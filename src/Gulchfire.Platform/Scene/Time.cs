@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Scene;
 
 /// <summary>Frame time and game time, advanced by the host once per frame.</summary>
 public static class Time

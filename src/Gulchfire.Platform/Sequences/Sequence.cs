@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Sequences;
 
 /// <summary>A running timed sequence: an iterator resumed by the frame loop after each wait.</summary>
 public sealed class Sequence

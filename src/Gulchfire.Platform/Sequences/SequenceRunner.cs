@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Sequences;
 
 /// <summary>Starts sequences and resumes them once per frame, in start order.</summary>
 internal sealed class SequenceRunner

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Sequences;
 
 /// <summary>
 /// What a sequence yields to wait: <c>yield return null</c> waits one frame,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>
 /// The local stand-in of the analytics platform. Events are kept in memory (for tests) and, when the

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>The analytics platform's application instance; the default one is created on first use.</summary>
 public sealed class AnalyticsApp

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>One logged analytics event: when (UTC), its name and its parameters (often none).</summary>
 public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyList<AnalyticsParameter> Parameters)

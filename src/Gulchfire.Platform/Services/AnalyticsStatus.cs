@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>What the analytics start-up check found.</summary>
 public enum AnalyticsStatus

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>
 /// The device the game runs on: opening a web address in the player's browser, and whether the

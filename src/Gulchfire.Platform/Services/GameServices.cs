@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Services;
 
 /// <summary>
 /// The desktop stand-in of the game-services platform: a sign-in state and the leaderboard scores

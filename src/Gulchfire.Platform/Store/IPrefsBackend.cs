@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>Where the key-value store keeps its values.</summary>
 public interface IPrefsBackend : IDisposable

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>A store that lives only as long as the process (tests, or a data folder that cannot be used).</summary>
 public sealed class MemoryPrefsBackend : IPrefsBackend

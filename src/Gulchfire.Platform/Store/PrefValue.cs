@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 public enum PrefType { Int = 0, Float = 1, String = 2 }
 

@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>
 /// The persistent key-value store that holds the whole profile: ints, floats and texts by key.

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>
 /// The profile on disk: one SQLite file, one row per key, each write committed at once. Values are

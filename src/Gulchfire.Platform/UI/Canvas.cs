@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>
 /// Root of a UI tree drawn over the 3D scene on the 1920×1080 reference canvas, scaled to the

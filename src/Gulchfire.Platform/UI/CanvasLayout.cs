@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>
 /// Lays UI out on the 1920×1080 reference canvas and maps the canvas onto the window. The host draws

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>An axis-aligned rectangle on the reference canvas: X, Y of its top-left corner, y growing downwards.</summary>
 public readonly record struct CanvasRect(float X, float Y, float Width, float Height)

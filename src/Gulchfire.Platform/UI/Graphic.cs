@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>A visible UI element. Raycast targets catch the pointer (and block what lies below).</summary>
 public abstract class Graphic : Component

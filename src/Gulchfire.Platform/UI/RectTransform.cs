@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>
 /// Where a UI element sits on the 1920×1080 reference canvas, relative to its parent's rect:

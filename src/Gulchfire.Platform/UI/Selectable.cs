@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>
 /// Takes the pointer and keys to the UI at the start of every frame: finds the topmost raycast target

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.UI;
 
 /// <summary>
 /// Where one UI element lands on the reference canvas: its rect (scale already applied), the pivot

@@ -1,7 +1,9 @@
 using Raylib_cs;
-using PTexture = Gulchfire.Platform.Texture;
-using PTexture2D = Gulchfire.Platform.Texture2D;
-using PRenderTexture = Gulchfire.Platform.RenderTexture;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using PTexture = Gulchfire.Platform.Rendering.Texture;
+using PTexture2D = Gulchfire.Platform.Rendering.Texture2D;
+using PRenderTexture = Gulchfire.Platform.Rendering.RenderTexture;
 
 namespace Gulchfire.Desktop;
 

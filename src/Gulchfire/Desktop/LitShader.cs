@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gulchfire.Platform;
 using Raylib_cs;
-using Material = Gulchfire.Platform.Material;
+using Material = Gulchfire.Platform.Rendering.Material;
 
 namespace Gulchfire.Desktop;
 

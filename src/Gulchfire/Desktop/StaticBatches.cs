@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gulchfire.Platform;
 using Raylib_cs;
-using Texture = Gulchfire.Platform.Texture;
-using Color = Gulchfire.Platform.Color;
-using PMaterial = Gulchfire.Platform.Material;
+using Texture = Gulchfire.Platform.Rendering.Texture;
+using Color = Gulchfire.Platform.Rendering.Color;
+using PMaterial = Gulchfire.Platform.Rendering.Material;
 
 namespace Gulchfire.Desktop;
 

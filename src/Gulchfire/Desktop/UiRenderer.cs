@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gulchfire.Platform;
 using Raylib_cs;
-using Color = Gulchfire.Platform.Color;
-using Image = Gulchfire.Platform.Image;
+using Color = Gulchfire.Platform.Rendering.Color;
+using Image = Gulchfire.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 
@@ -115,7 +115,7 @@ internal sealed class UiRenderer
     private void MixTexture(Texture? t)
     {
         Mix(t);
-        if (t is Gulchfire.Platform.Texture2D t2) Mix(t2.Version);
+        if (t is Gulchfire.Platform.Rendering.Texture2D t2) Mix(t2.Version);
         // A camera's picture changes each time it films, which only enabled cameras do.
         else if (t != null) Mix(mTextures.TargetVersion(t));
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gulchfire.Platform;
 using Raylib_cs;
-using PMaterial = Gulchfire.Platform.Material;
+using PMaterial = Gulchfire.Platform.Rendering.Material;
 
 namespace Gulchfire.Desktop;
 
@@ -15,7 +15,7 @@ namespace Gulchfire.Desktop;
 /// </summary>
 internal sealed class WorldRenderer
 {
-    private static readonly PMaterial sPlain = new("Plain", new Gulchfire.Platform.Color(0.8f, 0.8f, 0.8f));
+    private static readonly PMaterial sPlain = new("Plain", new Gulchfire.Platform.Rendering.Color(0.8f, 0.8f, 0.8f));
     /// <summary>Screen radius in pixels above which a round shape gets the finest mesh, and the middle one.</summary>
     private const float FinePixels = 40f, MiddlePixels = 12f;
     /// <summary>Objects this large (ground, sky) are drawn after the rest: they hide little and are hidden much.</summary>
@@ -192,7 +192,7 @@ internal sealed class WorldRenderer
                 mDrawer.Use(mLit.For(m));
                 mLit.SetMaterial(m);
                 // A batch carries its parts' colours in its vertices.
-                var col = batch != null ? Gulchfire.Platform.Color.White : m.Color;
+                var col = batch != null ? Gulchfire.Platform.Rendering.Color.White : m.Color;
                 mDrawer.Color(Vector4.Clamp(new Vector4(col.R, col.G, col.B, col.A), Vector4.Zero, Vector4.One));
                 mDrawer.Texture(m.MainTexture != null ? mTextures.Get(m.MainTexture).Id : mWhite);
             }

@@ -57,9 +57,9 @@ public static class GameCommandLine
             return null;
         }
         var lang = result.GetValue(language);
-        if (lang != null && !Localization.Languages.Contains(lang))
+        if (lang != null && !LanguageNames.All.Contains(lang))
         {
-            error.WriteLine($"gulchfire: there is no language named \"{lang}\"; the languages are {string.Join(", ", Localization.Languages)}.");
+            error.WriteLine($"gulchfire: there is no language named \"{lang}\"; the languages are {string.Join(", ", LanguageNames.All)}.");
             exitCode = UsageError;
             return null;
         }

@@ -1,5 +1,5 @@
 using Gulchfire.Platform;
-using E = Gulchfire.Platform.Engine;
+using E = Gulchfire.Platform.Scene.Engine;
 
 namespace Gulchfire.Tests.Core;
 

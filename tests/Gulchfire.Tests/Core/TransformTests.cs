@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gulchfire.Platform;
-using E = Gulchfire.Platform.Engine;
+using E = Gulchfire.Platform.Scene.Engine;
 
 namespace Gulchfire.Tests.Core;
 

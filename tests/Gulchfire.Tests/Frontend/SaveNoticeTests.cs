@@ -10,7 +10,7 @@ public sealed class SaveNoticeTests : IDisposable
 
     public void Dispose()
     {
-        Gulchfire.Platform.Engine.Reset();
+        Gulchfire.Platform.Scene.Engine.Reset();
         try { Directory.Delete(mDir, true); } catch (IOException) { }
     }
 
@@ -24,7 +24,7 @@ public sealed class SaveNoticeTests : IDisposable
 
         game.Load(SceneNames.Menu);
         game.Step(2);
-        var notice = Gulchfire.Platform.Engine.FindFirst<SaveNotice>()!;
+        var notice = Gulchfire.Platform.Scene.Engine.FindFirst<SaveNotice>()!;
         Assert.True(notice.SceneObject.ActiveInHierarchy);
         Assert.Contains("profile.db.unreadable-", notice.mText!.Text);
         Assert.Contains("could not be read", notice.mText.Text);
@@ -35,7 +35,7 @@ public sealed class SaveNoticeTests : IDisposable
 
         game.Load(SceneNames.Menu); // once seen, not shown again this run
         game.Step(2);
-        Assert.Null(Gulchfire.Platform.Engine.FindFirst<SaveNotice>());
+        Assert.Null(Gulchfire.Platform.Scene.Engine.FindFirst<SaveNotice>());
     }
 
     [Fact]
@@ -44,6 +44,6 @@ public sealed class SaveNoticeTests : IDisposable
         using var game = new HeadlessGame();
         game.Load(SceneNames.Menu);
         game.Step(2);
-        Assert.Null(Gulchfire.Platform.Engine.FindFirst<SaveNotice>());
+        Assert.Null(Gulchfire.Platform.Scene.Engine.FindFirst<SaveNotice>());
     }
 }

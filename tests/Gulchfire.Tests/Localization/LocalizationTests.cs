@@ -4,11 +4,11 @@ using Gulchfire.Tests.UI;
 
 namespace Gulchfire.Tests.Localization;
 
-using Localization = Gulchfire.Platform.Localization;
+using Localization = Gulchfire.Platform.Phrases.Localization;
 
 public class LocalizationTests
 {
-    public static TheoryData<string> Languages => new(Platform.Localization.Languages);
+    public static TheoryData<string> Languages => new(LanguageNames.All);
 
     [Theory]
     [MemberData(nameof(Languages))]

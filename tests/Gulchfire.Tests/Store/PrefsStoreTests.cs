@@ -7,11 +7,11 @@ public sealed class PrefsStoreTests : IDisposable
 {
     private readonly string mDir = Path.Combine(Path.GetTempPath(), "gulchfire-store-" + Guid.NewGuid().ToString("N"));
 
-    public PrefsStoreTests() => Gulchfire.Platform.Engine.Reset();
+    public PrefsStoreTests() => Gulchfire.Platform.Scene.Engine.Reset();
 
     public void Dispose()
     {
-        Gulchfire.Platform.Engine.Reset();
+        Gulchfire.Platform.Scene.Engine.Reset();
         try { Directory.Delete(mDir, true); } catch (IOException) { }
     }
 

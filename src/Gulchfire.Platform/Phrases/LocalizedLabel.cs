@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Phrases;
 
 /// <summary>
 /// Shows the phrase for <see cref="Key"/> in the text label on its object, rewritten each time it is

@@ -1,4 +1,4 @@
-namespace Gulchfire.Game.Scenes;
+namespace Gulchfire.Game.Common;
 
 /// <summary>The names scenes are loaded by.</summary>
 public static class SceneNames

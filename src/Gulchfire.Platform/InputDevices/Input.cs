@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.InputDevices;
 
 /// <summary>
 /// Pointer, touch and keys as the host saw them this frame. The mouse acts as a single touch.

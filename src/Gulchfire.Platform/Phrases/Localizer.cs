@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Phrases;
 
 /// <summary>The localization package as a scene component, for scenes that link it (the options, the language setter).</summary>
 public sealed class Localizer : Component

@@ -1,20 +1,15 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Phrases;
 
 /// <summary>
-/// The current language and the phrase tables. Languages are known by the names the options store
-/// ("English", "German", "Poland", ...). A phrase missing from the current table shows its key and is
-/// reported once; a language without a table reads the default language's phrases. Nothing here
-/// throws on bad names or keys: a stored language name of any value must not break a scene.
+/// The current language and the phrase tables. Languages are known by the names the game gives them:
+/// a table is installed under a name and that name makes it current. A phrase missing from the
+/// current table shows its key and is reported once; a language without a table reads the default
+/// language's phrases. Nothing here throws on bad names or keys: a stored language name of any value
+/// must not break a scene.
 /// </summary>
 public static class Localization
 {
     public const string DefaultLanguage = "English";
-
-    /// <summary>The nine languages of the game, in the order the options list them.</summary>
-    public static readonly IReadOnlyList<string> Languages = new[]
-    {
-        "English", "German", "Poland", "Russian", "Japanese", "Italian", "Portuguese", "French", "Spanish",
-    };
 
     private static readonly Dictionary<string, Dictionary<string, string>> sTables = new(StringComparer.Ordinal);
     private static readonly HashSet<(string, string)> sReported = new();

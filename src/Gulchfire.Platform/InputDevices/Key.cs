@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.InputDevices;
 
 /// <summary>Keys the game listens to; the host maps its own key codes onto these.</summary>
 public enum Key
