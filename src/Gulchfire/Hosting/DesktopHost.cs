@@ -35,7 +35,12 @@ public static class DesktopHost
 
         using var renderer = new FrameRenderer();
         renderer.Load();
-        if (options.Baseline is int baseline) stats.Baseline = EmptyWindowBench.Run(baseline);
+        if (options.Baseline is int baseline)
+        {
+            long benchStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            stats.Baseline = EmptyWindowBench.Run(baseline);
+            stats.SetAside(System.Diagnostics.Stopwatch.GetElapsedTime(benchStart).TotalMilliseconds);
+        }
 
         int limit = options.Frames ?? int.MaxValue;
         bool last = false;

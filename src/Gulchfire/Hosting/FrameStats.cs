@@ -16,12 +16,31 @@ public sealed class FrameStats
     private int mSampleCount;
     private int mStride = 1;
     private long mFrameStart;
+    private readonly Func<double> mSinceStart;
+    private double mAsideMs;
+
+    /// <param name="msSinceStart">Milliseconds since the process started (the real clock unless a test gives one).</param>
+    public FrameStats(Func<double>? msSinceStart = null)
+    {
+        mSinceStart = msSinceStart ?? MsSinceProcessStart;
+    }
 
     public int Frames { get; private set; }
     /// <summary>Median ms of an empty window's frame, when it was measured (--baseline).</summary>
     public double? Baseline { get; set; }
-    /// <summary>Milliseconds from the process start to the end of the first frame.</summary>
+    /// <summary>
+    /// Milliseconds from the process start to the end of the game's first frame, without the time
+    /// <see cref="SetAside"/> was told of (an empty window timed first is no part of the game's start-up).
+    /// </summary>
     public double? FirstFrameMs { get; private set; }
+
+    /// <summary>Leaves time spent before the first frame on something other than the game out of its start-up.</summary>
+    public void SetAside(double ms)
+    {
+        if (Frames == 0) mAsideMs += ms;
+    }
+
+    private static double MsSinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public void BeginFrame() => mFrameStart = Stopwatch.GetTimestamp();
 
@@ -42,7 +61,7 @@ public sealed class FrameStats
             if (Frames % mStride == 0) mAllocSamples[mSampleCount++] = GC.GetAllocatedBytesForCurrentThread();
         }
         Frames++;
-        if (Frames == 1) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (Frames == 1) FirstFrameMs = mSinceStart() - mAsideMs;
     }
 
     public double PercentileMs(double p)
