@@ -23,7 +23,8 @@ public static class GameCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE (needs the window)", HelpName = "FILE" };
         var baseline = new Option<int>("--baseline") { Description = "With --stats: first time N frames of an empty window that only clears, for comparison", HelpName = "N" };
         var language = new Option<string>("--language") { Description = "Play in this language (English, German, Poland, Russian, Japanese, Italian, Portuguese, French, Spanish), as if chosen in the options", HelpName = "NAME" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language };
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256x256 PNG to FILE (for desktop entries), then exit", HelpName = "FILE" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -75,6 +76,7 @@ public static class GameCommandLine
             Screenshot = shot != null ? Path.GetFullPath(shot) : null,
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             Language = lang,
+            WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

@@ -23,14 +23,19 @@ public static class DesktopHost
             Console.Error.WriteLine("gulchfire: no display to open a window on (DISPLAY is unset or unreachable); --headless runs without one.");
             return false;
         }
-        Raylib.InitWindow(1280, 720, "Gulchfire");
+        // A player's window opens where it was left; measured and screenshot runs always use the default window.
+        bool remember = !options.Stats && options.Screenshot == null;
+        var placement = remember ? WindowPlacement.Load(options.DataDir) : new WindowPlacement();
+        Raylib.InitWindow(placement.Width, placement.Height, "Gulchfire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("gulchfire: no window could be opened (is there a display?); --headless runs without one.");
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply();
+        if (remember) placement.Apply();
         if (!options.Stats) Raylib.SetTargetFPS(60);
 
         using var renderer = new FrameRenderer();
@@ -57,6 +62,11 @@ public static class DesktopHost
             Raylib.EndDrawing();
             renderer.EndFrame();
             stats.EndFrame();
+        }
+        if (remember)
+        {
+            placement.Capture();
+            placement.Save(options.DataDir);
         }
         renderer.Dispose();
         Raylib.CloseWindow();

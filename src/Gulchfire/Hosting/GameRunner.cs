@@ -12,6 +12,7 @@ public static class GameRunner
     public static int Run(RunOptions options)
     {
         if (options.DumpProfile) return ProfileDump.Run(options.DataDir, Console.Out, Console.Error);
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         GameScenes.Register();
         string start = options.Scene ?? SceneNames.Logo;
         if (!Engine.HasScene(start))
@@ -54,5 +55,12 @@ public static class GameRunner
         PrefsStore.Use(new MemoryPrefsBackend()); // closes the profile file cleanly
         Analytics.Flush();
         return 0;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        if (Gulchfire.Desktop.WindowIcon.Export(path, 256)) return 0;
+        Console.Error.WriteLine($"gulchfire: could not write the icon to \"{path}\".");
+        return 1;
     }
 }

@@ -17,12 +17,30 @@ public sealed class RunOptions
     public int? Baseline { get; set; }
     /// <summary>One of the nine language names; chosen as in the options screen.</summary>
     public string? Language { get; set; }
+    /// <summary>Write the game's icon as a PNG here and exit.</summary>
+    public string? WriteIcon { get; set; }
 
-    public static string DefaultDataDir()
+    /// <summary>Where each desktop keeps an application's saves: the roaming application data on Windows,
+    /// Application Support on macOS, the XDG data folder elsewhere.</summary>
+    public static string DefaultDataDir() => DefaultDataDir(
+        OperatingSystem.IsWindows() ? DataDirKind.Windows : OperatingSystem.IsMacOS() ? DataDirKind.MacOS : DataDirKind.Xdg,
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath);
+
+    public enum DataDirKind { Xdg, Windows, MacOS }
+
+    public static string DefaultDataDir(DataDirKind kind, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Gulchfire");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Gulchfire");
+        switch (kind)
+        {
+            case DataDirKind.Windows:
+                return Path.Combine(folder(Environment.SpecialFolder.ApplicationData), "Gulchfire");
+            case DataDirKind.MacOS:
+                return Path.Combine(folder(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Gulchfire");
+            default:
+                var xdg = env("XDG_DATA_HOME");
+                if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Gulchfire");
+                return Path.Combine(folder(Environment.SpecialFolder.UserProfile), ".local", "share", "Gulchfire");
+        }
     }
 }

@@ -8,7 +8,7 @@ public class WindowTests
     public void Window_draws_every_scene_it_starts_in()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The window tests need an X display; CI runs the suite under xvfb-run.");
+            TestDisplay.Reason);
         string dir = CommandLineTests.NewDataDir();
         try
         {
