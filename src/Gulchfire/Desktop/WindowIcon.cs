@@ -12,7 +12,7 @@ internal static unsafe class WindowIcon
         var tex = GameIcon.Create(64);
         fixed (byte* p = tex.Pixels)
         {
-            var image = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetWindowIcon(image);
         }
     }
@@ -24,7 +24,7 @@ internal static unsafe class WindowIcon
         var tex = GameIcon.Create(size);
         fixed (byte* p = tex.Pixels)
         {
-            var image = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.ExportImage(image, path);
         }
     }
