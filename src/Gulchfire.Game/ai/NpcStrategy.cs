@@ -1,3 +1,4 @@
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ai;
@@ -20,7 +21,7 @@ public static class NpcStrategy
     public static NpcStrategyKind ForStage(int stage)
     {
         if (stage <= 3) return NpcStrategyKind.Noob;
-        return (stage - 1) % 3 == 2 ? NpcStrategyKind.Strong : NpcStrategyKind.Easy;
+        return CampaignStages.IsLastOfDistrict(stage) ? NpcStrategyKind.Strong : NpcStrategyKind.Easy;
     }
 
     /// <summary>The easy threshold: 12 or 13, drawn anew at each decision.</summary>

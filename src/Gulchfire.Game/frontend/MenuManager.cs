@@ -24,6 +24,19 @@ public sealed class MenuManager : Component
     /// <summary>The announcements asked for, in order: true for a new skill, false for the second skill slot.</summary>
     public IReadOnlyList<bool> ItemAllertRequests => mItemAllertRequests;
 
+    private Action? mOnNewItemPending;
+
+    protected override void Awake()
+    {
+        mOnNewItemPending = () => InitItemAllert(DatabaseManager.PendingItemIsSkill());
+        DatabaseManager.NewItemPending.AddListener(mOnNewItemPending);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mOnNewItemPending != null) DatabaseManager.NewItemPending.RemoveListener(mOnNewItemPending);
+    }
+
     /// <summary>Starts the new-item announcement after a level-up.</summary>
     public void InitItemAllert(bool skill)
     {

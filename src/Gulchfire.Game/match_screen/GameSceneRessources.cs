@@ -6,9 +6,10 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.MatchScreen;
 
 /// <summary>
-/// The match scene's resource bar: gems, boosts, level and experience. A refresh also raises the level
-/// when the experience has reached the requirement, one level per refresh, so a level-up shows while
-/// the claim counts.
+/// The match scene's resource bar: gems, boosts, level and experience. It follows the profile whenever
+/// the profile says they changed; the claim's refresh (<see cref="CheckRessources"/>) also raises the
+/// level when the experience has reached the requirement, one level per refresh, so a level-up shows
+/// while the claim counts.
 /// </summary>
 public sealed class GameSceneRessources : Component
 {
@@ -27,6 +28,19 @@ public sealed class GameSceneRessources : Component
     private int mShownXp = int.MinValue;
     private int mShownNeeded = int.MinValue;
 
+    private Action? mOnResourcesChanged;
+
+    protected override void Awake()
+    {
+        mOnResourcesChanged = ShowRessources;
+        DatabaseManager.ResourcesChanged.AddListener(mOnResourcesChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mOnResourcesChanged != null) DatabaseManager.ResourcesChanged.RemoveListener(mOnResourcesChanged);
+    }
+
     protected override void Start() => CheckRessources();
 
     protected override void OnEnable()
@@ -35,7 +49,23 @@ public sealed class GameSceneRessources : Component
         if (mShownGems != int.MinValue) CheckRessources();
     }
 
+    /// <summary>The level-up step (at most one level), then the bar.</summary>
     public void CheckRessources()
+    {
+        int level = PrefsStore.getInt(DatabaseManager.Keys.Level);
+        int experience = PrefsStore.getInt(DatabaseManager.Keys.Exp);
+        int r = DatabaseManager.ExpTableRow(level);
+        if (experience >= DatabaseManager.expNeeded[r])
+        {
+            PrefsStore.setInt(DatabaseManager.Keys.Exp, experience - DatabaseManager.expNeeded[r]);
+            PrefsStore.setInt(DatabaseManager.Keys.Level, level + 1);
+            DatabaseManager.NewLevel();
+        }
+        ShowRessources();
+    }
+
+    /// <summary>The bar as stored, without a level-up; texts are rebuilt only when a number changes.</summary>
+    public void ShowRessources()
     {
         int gems = PrefsStore.getInt(DatabaseManager.Keys.Gems);
         if (gemsText != null && gems != mShownGems) gemsText.Text = gems.ToString(CultureInfo.InvariantCulture);
@@ -44,24 +74,8 @@ public sealed class GameSceneRessources : Component
 
         int level = PrefsStore.getInt(DatabaseManager.Keys.Level);
         int experience = PrefsStore.getInt(DatabaseManager.Keys.Exp);
-        int r = DatabaseManager.ExpTableRow(level);
-        if (experience >= DatabaseManager.expNeeded[r])
-        {
-            experience -= DatabaseManager.expNeeded[r];
-            level++;
-            PrefsStore.setInt(DatabaseManager.Keys.Exp, experience);
-            PrefsStore.setInt(DatabaseManager.Keys.Level, level);
-            DatabaseManager.NewLevel();
-            r = DatabaseManager.ExpTableRow(level);
-        }
-
-        int needed = DatabaseManager.expNeeded[r];
-        if (xpBar != null)
-        {
-            // A negative count only comes from a hand-edited save: an empty bar, not a negative rectangle.
-            float width = DatabaseManager.exphelper[r] * experience;
-            xpBar.Size = new Vector2(width > 0f ? width : 0f, XpBarHeight);
-        }
+        int needed = DatabaseManager.expNeeded[DatabaseManager.ExpTableRow(level)];
+        if (xpBar != null) xpBar.Size = new Vector2(DatabaseManager.XpBarWidth(level, experience), XpBarHeight);
         if (xpText != null && (experience != mShownXp || needed != mShownNeeded))
             xpText.Text = string.Concat(experience.ToString(CultureInfo.InvariantCulture), "/",
                 needed.ToString(CultureInfo.InvariantCulture));

@@ -78,7 +78,7 @@ public partial class GameView
             if (GameServicesManager.IsSignedIn())
             {
                 int reached = DatabaseManager.GetCurrentStage();
-                GameServicesManager.AddScoreToLeaderboard((reached - 1) / 3 + 1);
+                GameServicesManager.AddScoreToLeaderboard(CampaignStages.District(reached));
                 AchievementUnlocker.UnlockStage(reached);
             }
             CheckRandomNPC();
@@ -119,19 +119,9 @@ public partial class GameView
     public void CheckRandomNPC()
     {
         int stage = DatabaseManager.GetCurrentStage();
-        if (stage < 25) return;
-        int drawn = DatabaseManager.GetRandomNpcStage();
-        if ((stage - 1) % 3 == 0 && stage != drawn)
-        {
-            DatabaseManager.RandomOpponent(stage);
-            DatabaseManager.ResetTryAgainChance();
-            return;
-        }
-        if (drawn == -1)
-        {
-            DatabaseManager.RandomOpponent(stage);
-            DatabaseManager.ResetTryAgainChance();
-        }
+        if (!DatabaseManager.RandomDrawDue(stage)) return;
+        DatabaseManager.RandomOpponent(stage);
+        DatabaseManager.ResetTryAgainChance();
     }
 
     public void OnClickClaim()
@@ -172,7 +162,7 @@ public partial class GameView
 
         mAudioSourceGameEnd?.Stop();
         restartBtn?.SetActive(false);
-        if (mHasWin == 1 && !DatabaseManager.HasRated() && (DatabaseManager.GetCurrentStage() - 1) % 3 == 0)
+        if (mHasWin == 1 && !DatabaseManager.HasRated() && CampaignStages.IsFirstOfDistrict(DatabaseManager.GetCurrentStage()))
             mRateUsObj?.SetActive(true);
         homeBtn?.SetActive(true);
         if (GameServicesManager.IsSignedIn()) AchievementUnlocker.UnlockGems(DatabaseManager.GetFromGamesGems());
@@ -232,7 +222,7 @@ public partial class GameView
         {
             DatabaseManager.SetCurrentStage(mLoseStage);
             int randomStage = DatabaseManager.GetRandomNpcStage();
-            DatabaseManager.SetCurrentEqualsLastNpc(randomStage >= 0 ? (mLoseStage - 1) % 3 : 0);
+            DatabaseManager.SetCurrentEqualsLastNpc(CampaignStages.OpponentSlot(mLoseStage, randomStage));
         }
         else if (DatabaseManager.GetCurrentStage() < 1) DatabaseManager.SetCurrentStage(1);
         Engine.LoadScene(SceneNames.Game);

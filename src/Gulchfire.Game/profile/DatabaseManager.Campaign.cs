@@ -5,8 +5,6 @@ namespace Gulchfire.Game.Profile;
 
 public static partial class DatabaseManager
 {
-    /// <summary>The last stage with a fixed opponent; every district after it draws random ones.</summary>
-    public const int LastFixedStage = 24;
     public const float StageImagePosMin = -350f;
     public const float StageImagePosMax = -160f;
 
@@ -35,7 +33,7 @@ public static partial class DatabaseManager
         int a = GetCurrentStage();
         SetCurrentStage(a + 1);
         if (GetBestStage() < a) SetBestStage(a);
-        if (a % 3 == 0) CalculateStageImagePosition();
+        if (CampaignStages.IsLastOfDistrict(a)) CalculateStageImagePosition();
     }
 
     /// <summary>Remembers slot i as the last opponent and goes back to the first stage of the district.</summary>
@@ -43,7 +41,7 @@ public static partial class DatabaseManager
     {
         SetLastNpc(GetNpcCharacter(i), GetNpcWeapon(i), GetNpcCardID(i), GetNpcSkillOne(i), GetNpcSkillTwo(i), GetNpcMaterial(i));
         int a = GetCurrentStage();
-        SetCurrentStage(a - (a - 1) % 3);
+        SetCurrentStage(CampaignStages.FirstStageOfDistrictOf(a));
         if (GetBestStage() < a - 1) SetBestStage(a);
     }
 
@@ -51,12 +49,7 @@ public static partial class DatabaseManager
     /// Whether three new random opponents are due at this stage: the first stage of a district past the
     /// fixed campaign that has not been drawn yet, or any stage past it when no draw ever happened.
     /// </summary>
-    public static bool RandomDrawDue(int stage)
-    {
-        if (stage <= LastFixedStage) return false;
-        int drawn = GetRandomNpcStage();
-        return ((stage - 1) % 3 == 0 && stage != drawn) || drawn == -1;
-    }
+    public static bool RandomDrawDue(int stage) => CampaignStages.RandomDrawDue(stage, GetRandomNpcStage());
 
     /// <summary>Draws the three opponents of a district into slots 0 to 2 and a new environment.</summary>
     public static void RandomOpponent(int stage)
@@ -147,12 +140,7 @@ public static partial class DatabaseManager
     /// The opponent slot the coming match reads: 0 in the fixed campaign, otherwise the stage's place
     /// in its district. A stage below 1 (hand-edited save) reads slot 0.
     /// </summary>
-    public static int GetOpponentSlot()
-    {
-        if (GetRandomNpcStage() < 0) return 0;
-        int position = (GetCurrentStage() - 1) % 3;
-        return position < 0 ? 0 : position;
-    }
+    public static int GetOpponentSlot() => CampaignStages.OpponentSlot(GetCurrentStage(), GetRandomNpcStage());
 
     /// <summary>
     /// The environment around the table at a stage: one per fixed district, then the stored one.
@@ -160,7 +148,7 @@ public static partial class DatabaseManager
     /// </summary>
     public static int EnvironmentForStage(int stage, int environmentCount)
     {
-        int index = (stage - 1) / 3;
+        int index = CampaignStages.FixedEnvironment(stage);
         if (index > environmentCount - 1) index = GetOutSideSkin();
         return index >= 0 && index < environmentCount ? index : 0;
     }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Gulchfire.Game.Frontend;
-using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Profile;
@@ -9,6 +6,9 @@ public static partial class DatabaseManager
 {
     /// <summary>Height of the menu's experience-bar fill.</summary>
     public const float XpBarHeight = 50f;
+
+    /// <summary>The level that opens the second skill slot; every other new level brings a skill.</summary>
+    public const int SecondSkillSlotLevel = 4;
 
     // Levels 1 to 6 each have their own row; every level from 7 on uses the last one.
     private static int[] NewExpNeeded() => new[] { 80, 200, 300, 400, 600, 800, 1000 };
@@ -20,9 +20,17 @@ public static partial class DatabaseManager
     /// </summary>
     public static int ExpTableRow(int level) => level > 6 ? 6 : level < 1 ? 0 : level - 1;
 
+    // Adding gems, experience or boosts refreshes no bar: the callers say when to show them again.
     public static void AddExp(int expCount) => PrefsStore.setInt(Keys.Exp, PrefsStore.getInt(Keys.Exp) + expCount);
 
-    /// <summary>The level-up step (at most one level per call), then the menu's bar, caption and level, then a pending announcement.</summary>
+    /// <summary>Width of an experience-bar fill for a count at a level; a negative count (hand-edited save) shows an empty bar.</summary>
+    public static float XpBarWidth(int level, int experience)
+    {
+        float width = exphelper[ExpTableRow(level)] * experience;
+        return width > 0f ? width : 0f;
+    }
+
+    /// <summary>The level-up step (at most one level per call), then the resource bars, then a pending announcement.</summary>
     public static void CheckExperience()
     {
         int level = PrefsStore.getInt(Keys.Level);
@@ -35,42 +43,29 @@ public static partial class DatabaseManager
             NewLevel();
         }
 
-        level = PrefsStore.getInt(Keys.Level);
-        experience = PrefsStore.getInt(Keys.Exp);
-        r = ExpTableRow(level);
-        if (xpBar != null)
-        {
-            // A negative count (hand-edited save) shows an empty bar rather than a negative rectangle.
-            float width = exphelper[r] * experience;
-            xpBar.Size = new System.Numerics.Vector2(width > 0f ? width : 0f, XpBarHeight);
-        }
-        if (xpText != null)
-        {
-            string caption = string.Concat(experience.ToString(CultureInfo.InvariantCulture), "/",
-                expNeeded[r].ToString(CultureInfo.InvariantCulture));
-            if (xpText.Text != caption) xpText.Text = caption;
-        }
-        SetLabel(levelText, level);
+        ResourcesChanged.Invoke();
 
         if (PrefsStore.getInt(Keys.NewLevel) == 1) ItemAllertCheck();
     }
 
-    /// <summary>Marks a new level for the menu to announce and reports the level achievement.</summary>
+    /// <summary>Marks a new level for the menu to announce and tells who listens (the level achievements).</summary>
     public static void NewLevel()
     {
         PrefsStore.setInt(Keys.NewLevel, 1);
-        AchievementUnlocker.UnlockLevel(GetLevel());
+        LevelReached.Invoke(GetLevel());
     }
 
     /// <summary>Starts the menu's new-item announcement: the second skill slot at level 4, a new skill otherwise.</summary>
     public static void ItemAllertCheck()
     {
-        var menu = mainMenu?.GetComponent<MenuManager>();
         // Without the menu there is nobody to announce to: the announcement stays pending.
-        if (menu == null) return;
-        menu.InitItemAllert(PrefsStore.getInt(Keys.Level) != 4);
+        if (NewItemPending.Count == 0) return;
+        NewItemPending.Invoke();
         PrefsStore.setInt(Keys.NewLevel, 0);
     }
+
+    /// <summary>Whether the pending announcement presents a new skill (true) or the second skill slot (false).</summary>
+    public static bool PendingItemIsSkill() => PrefsStore.getInt(Keys.Level) != SecondSkillSlotLevel;
 
     public static bool NewSkillAvailable() => PrefsStore.getInt(Keys.NewLevel) == 1;
 
@@ -90,7 +85,7 @@ public static partial class DatabaseManager
         int g = PrefsStore.getInt(Keys.Gems);
         if (g - gemsCount < 0) return false;
         PrefsStore.setInt(Keys.Gems, g - gemsCount);
-        SetLabel(gemsText, g - gemsCount);
+        ResourcesChanged.Invoke();
         return true;
     }
 
@@ -101,7 +96,7 @@ public static partial class DatabaseManager
         int m = PrefsStore.getInt(Keys.Money);
         if (m - moneyCount < 0) return false;
         PrefsStore.setInt(Keys.Money, m - moneyCount);
-        SetLabel(moneyText, m - moneyCount);
+        ResourcesChanged.Invoke();
         return true;
     }
 

@@ -1,29 +1,39 @@
-using System.Globalization;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Profile;
 
 /// <summary>
 /// Every operation on the profile. The profile lives in the store and nowhere else; this class only
-/// keeps the menu's resource-bar bindings, copies of the three skin-ownership lists and the
-/// experience tables. The bindings are set by <see cref="DatabaseHelper"/> each time the menu is built.
+/// keeps copies of the three skin-ownership lists (sized by <see cref="DatabaseHelper"/> each time the
+/// menu is built) and the experience tables. It knows no screen: it says what changed through its
+/// listener lists, and the resource bars, the menu and the achievements listen.
 /// </summary>
 public static partial class DatabaseManager
 {
     public const string Infinity = "∞";
 
-    public static TextLabel? gemsText;
-    public static TextLabel? boostText;
-    public static TextLabel? levelText;
-    public static TextLabel? xpText;
-    public static RectTransform? xpBar;
-    public static TextLabel? moneyText;
     public static int[] characterSkins = Array.Empty<int>();
     public static int[] weaponSkins = Array.Empty<int>();
     public static int[] cardSkins = Array.Empty<int>();
     public static int[] expNeeded = NewExpNeeded();
     public static float[] exphelper = NewExpHelper();
-    public static SceneObject? mainMenu;
+
+    /// <summary>
+    /// Gems, boosts, money, level or experience may have changed: listeners re-read the store. Raised
+    /// by the loads, by spending and by the experience step; adding gems, experience or boosts leaves
+    /// the bars as they are until the caller reloads them.
+    /// </summary>
+    public static readonly ListenerList ResourcesChanged = new();
+
+    /// <summary>A level was reached (a level-up, or a pending announcement marked): the level.</summary>
+    public static readonly ListenerList<int> LevelReached = new();
+
+    /// <summary>
+    /// The new-item announcement of a new level is due. A listener shows it (a new skill, or at
+    /// <see cref="SecondSkillSlotLevel"/> the second skill slot: <see cref="PendingItemIsSkill"/>);
+    /// with no listener the announcement stays pending.
+    /// </summary>
+    public static readonly ListenerList NewItemPending = new();
 
     static DatabaseManager()
     {
@@ -32,9 +42,9 @@ public static partial class DatabaseManager
 
     private static void ResetStatics()
     {
-        gemsText = boostText = levelText = xpText = moneyText = null;
-        xpBar = null;
-        mainMenu = null;
+        ResourcesChanged.RemoveAllListeners();
+        LevelReached.RemoveAllListeners();
+        NewItemPending.RemoveAllListeners();
         characterSkins = Array.Empty<int>();
         weaponSkins = Array.Empty<int>();
         cardSkins = Array.Empty<int>();
@@ -112,10 +122,7 @@ public static partial class DatabaseManager
     /// </summary>
     public static void LoadDataNew()
     {
-        SetLabel(gemsText, PrefsStore.getInt(Keys.Gems));
-        if (boostText != null) boostText.Text = Infinity;
-        SetLabel(levelText, PrefsStore.getInt(Keys.Level));
-        SetLabel(moneyText, PrefsStore.getInt(Keys.Money));
+        ResourcesChanged.Invoke();
 
         LoadOwnership(Keys.CharSkin, characterSkins);
         LoadOwnership(Keys.WeaponSkin, weaponSkins);
@@ -137,13 +144,8 @@ public static partial class DatabaseManager
         }
     }
 
-    /// <summary>Refreshes the gem, boost and money labels only.</summary>
-    public static void LoadRecourcesNew()
-    {
-        SetLabel(gemsText, PrefsStore.getInt(Keys.Gems));
-        if (boostText != null) boostText.Text = Infinity;
-        SetLabel(moneyText, PrefsStore.getInt(Keys.Money));
-    }
+    /// <summary>Tells the resource bars to show the stored gems, boosts and money again.</summary>
+    public static void LoadRecourcesNew() => ResourcesChanged.Invoke();
 
     public static void MuteMusic(bool mute) => PrefsStore.setInt(Keys.MuteMusic, mute ? 1 : 0);
     public static bool MusicMuted() => PrefsStore.getInt(Keys.MuteMusic) == 1;
@@ -162,12 +164,4 @@ public static partial class DatabaseManager
     public static bool OtherLanguage() => PrefsStore.getInt(Keys.LanguageSet) == 1;
     public static void RateUs() => PrefsStore.setInt(Keys.HasRated, 1);
     public static bool HasRated() => PrefsStore.getInt(Keys.HasRated) == 1;
-
-    /// <summary>Labels show plain decimal numbers; the text is only rebuilt when it changes.</summary>
-    private static void SetLabel(TextLabel? label, int value)
-    {
-        if (label == null) return;
-        string text = value.ToString(CultureInfo.InvariantCulture);
-        if (label.Text != text) label.Text = text;
-    }
 }

@@ -129,7 +129,7 @@ public sealed class SoloPlayManager : Component
     /// <summary>Labels "district.stage" and the highlight of the current stage's marker.</summary>
     public void SetStageOptions(int currentStage)
     {
-        int district = currentStage < 4 ? 1 : (currentStage - 1) / 3 + 1;
+        int district = CampaignStages.District(currentStage);
         string prefix = district.ToString(CultureInfo.InvariantCulture) + ".";
         for (int i = 0; i < mStageText.Length; i++)
         {
@@ -137,7 +137,7 @@ public sealed class SoloPlayManager : Component
             if (mStageText[i].Text != text) mStageText[i].Text = text;
         }
         // Taken with the sign of the dividend: stage 0 (never in a valid save) highlights no marker.
-        int position = (currentStage - 1) % 3;
+        int position = CampaignStages.Position(currentStage);
         for (int j = 0; j < mCurrentStageImage.Length; j++)
         {
             mCurrentStageImage[j].SetActive(false);
@@ -164,77 +164,23 @@ public sealed class SoloPlayManager : Component
     /// </summary>
     public void SetNPCPrefs(int currentStage)
     {
-        switch (currentStage)
-        {
-            case 1: NPCStageOne(); break;
-            case 2: NPCStageTwo(); break;
-            case 3: NPCStageThree(); break;
-            case 4: NPCStageFour(); break;
-            case 5: NPCStageFive(); break;
-            case 6: NPCStageSix(); break;
-            case 7: NPCStageSeven(); break;
-            case 8: NPCStageEight(); break;
-            case 9: NPCStageNine(); break;
-            case 10: NPCStageTen(); break;
-            case 11: NPCStageEleven(); break;
-            case 12: NPCStageTwelve(); break;
-            case 13: NPCStageThirteen(); break;
-            case 14: NPCStageFourteen(); break;
-            case 15: NPCStageFiveteen(); break;
-            case 16: NPCStageSixTeen(); break;
-            case 17: NPCStageSevenTeen(); break;
-            case 18: NPCStageEightTeen(); break;
-            case 19: NPCStageNineTeen(); break;
-            case 20: NPCStageTwenty(); break;
-            case 21: NPCStageTwentyOne(); break;
-            case 22: NPCStageTwentyTwo(); break;
-            case 23: NPCStageTwentyThree(); break;
-            case 24: NPCStageTwentyFour(); break;
-            default: NPCStageRandom(currentStage); break;
-        }
+        if (CampaignStages.IsFixed(currentStage)) FixedOpponent(StageTable.Of(currentStage));
+        else NPCStageRandom(currentStage);
     }
-
-    // One row of the fixed campaign per stage: character, weapon, card design, skill one, skill two,
-    // material, environment. The environment is the district's.
-    public void NPCStageOne() => FixedOpponent(1, 0, 1, -1, -1, 0, 0);
-    public void NPCStageTwo() => FixedOpponent(2, 0, 2, -1, -1, 0, 0);
-    public void NPCStageThree() => FixedOpponent(3, 2, 6, 1, -1, 0, 0);
-    public void NPCStageFour() => FixedOpponent(4, 0, 3, 1, -1, 0, 1);
-    public void NPCStageFive() => FixedOpponent(5, 1, 4, 1, -1, 0, 1);
-    public void NPCStageSix() => FixedOpponent(6, 3, 7, 0, 1, 3, 1);
-    public void NPCStageSeven() => FixedOpponent(7, 1, 5, 1, 2, 0, 2);
-    public void NPCStageEight() => FixedOpponent(0, 1, 0, 2, 0, 0, 2);
-    public void NPCStageNine() => FixedOpponent(1, 4, 12, 2, 3, 3, 2);
-    public void NPCStageTen() => FixedOpponent(3, 3, 7, 1, 3, 3, 3);
-    public void NPCStageEleven() => FixedOpponent(5, 1, 2, 0, 2, 3, 3);
-    public void NPCStageTwelve() => FixedOpponent(7, 4, 1, 2, 4, 3, 3);
-    public void NPCStageThirteen() => FixedOpponent(0, 2, 5, 1, 2, 1, 4);
-    public void NPCStageFourteen() => FixedOpponent(2, 3, 4, 0, 4, 3, 4);
-    public void NPCStageFiveteen() => FixedOpponent(4, 4, 10, 5, 3, 3, 4);
-    public void NPCStageSixTeen() => FixedOpponent(6, 1, 2, 4, 1, 6, 5);
-    public void NPCStageSevenTeen() => FixedOpponent(5, 0, 1, 5, 2, 6, 5);
-    public void NPCStageEightTeen() => FixedOpponent(4, 2, 11, 6, 0, 6, 5);
-    public void NPCStageNineTeen() => FixedOpponent(3, 3, 0, 6, 7, 6, 6);
-    public void NPCStageTwenty() => FixedOpponent(0, 2, 3, 9, 5, 1, 6);
-    public void NPCStageTwentyOne() => FixedOpponent(7, 3, 8, 10, 4, 6, 6);
-    public void NPCStageTwentyTwo() => FixedOpponent(6, 4, 10, 12, 11, 1, 7);
-    public void NPCStageTwentyThree() => FixedOpponent(2, 3, 10, 7, 13, 6, 7);
-    public void NPCStageTwentyFour() => FixedOpponent(1, 2, 12, 14, 9, 6, 7);
 
     /// <summary>Past the fixed campaign the slot already holds the drawn opponent: only the preview changes.</summary>
     public void NPCStageRandom(int currentStage)
     {
-        int slot = (currentStage - 1) % 3;
-        if (slot < 0) slot = 0;
+        int slot = CampaignStages.Slot(currentStage);
         ShowOpponentPreview(DatabaseManager.GetNpcCharacter(slot), DatabaseManager.GetNpcSkillOne(slot),
             DatabaseManager.GetNpcSkillTwo(slot), DatabaseManager.GetNpcMaterial(slot));
     }
 
-    private void FixedOpponent(int character, int weapon, int card, int skillOne, int skillTwo, int material, int environment)
+    private void FixedOpponent(in StageOpponent row)
     {
-        DatabaseManager.SetNpcSlot(0, character, weapon, card, skillOne, skillTwo, material);
-        ShowOpponentPreview(character, skillOne, skillTwo, material);
-        DatabaseManager.SetOutSideSkin(environment);
+        DatabaseManager.SetNpcSlot(CampaignStages.FixedOpponentSlot, row.Character, row.Weapon, row.CardDesign, row.SkillOne, row.SkillTwo, row.Material);
+        ShowOpponentPreview(row.Character, row.SkillOne, row.SkillTwo, row.Material);
+        DatabaseManager.SetOutSideSkin(row.Environment);
     }
 
     /// <summary>The opponent preview: the model's picture in its material and the two skill icons.</summary>

@@ -1,14 +1,19 @@
 using Gulchfire.Game.Content;
+using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
 
-/// <summary>Registers every scene builder of the game with the engine, and the phrase tables the scenes show.</summary>
+/// <summary>
+/// Registers every scene builder of the game with the engine, the phrase tables the scenes show, and
+/// the listeners of the profile that outlive every scene (the achievements).
+/// </summary>
 public static class GameScenes
 {
     public static void Register()
     {
         Phrases.Load();
+        AchievementUnlocker.ListenToProfile();
         Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);

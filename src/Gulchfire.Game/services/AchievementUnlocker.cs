@@ -1,3 +1,4 @@
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Services;
@@ -12,6 +13,7 @@ public readonly record struct AchievementReport(string Operation, int Value);
 public static class AchievementUnlocker
 {
     private static readonly List<AchievementReport> sReports = new();
+    private static readonly Action<int> sOnLevelReached = UnlockLevel;
 
     static AchievementUnlocker()
     {
@@ -19,6 +21,13 @@ public static class AchievementUnlocker
     }
 
     public static IReadOnlyList<AchievementReport> Reports => sReports;
+
+    /// <summary>Reports every level the profile reaches. Called once when the game starts; calling it again changes nothing.</summary>
+    public static void ListenToProfile()
+    {
+        DatabaseManager.LevelReached.RemoveListener(sOnLevelReached);
+        DatabaseManager.LevelReached.AddListener(sOnLevelReached);
+    }
 
     public static void UnlockGems(int count) => sReports.Add(new AchievementReport(nameof(UnlockGems), count));
     public static void UnlockLevel(int level) => sReports.Add(new AchievementReport(nameof(UnlockLevel), level));

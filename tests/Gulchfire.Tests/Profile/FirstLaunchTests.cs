@@ -104,9 +104,10 @@ public class FirstLaunchTests
         PlayFirstLaunch(game);
 
         AssertProfile(FirstMenuKeys(), PrefsStore.Backend.Snapshot(), markers: true);
-        Assert.Equal(("2", "0/200", 0f), (DatabaseManager.levelText!.Text, DatabaseManager.xpText!.Text, DatabaseManager.xpBar!.Size.X));
-        Assert.Equal(("0", "∞", "100"), (DatabaseManager.gemsText!.Text, DatabaseManager.boostText!.Text, DatabaseManager.moneyText!.Text));
-        Assert.Equal(new[] { true }, DatabaseManager.mainMenu!.GetComponent<MenuManager>()!.ItemAllertRequests);
+        var bar = Engine.FindFirst<DatabaseHelper>()!;
+        Assert.Equal(("2", "0/200", 0f), (bar.levelText!.Text, bar.xpText!.Text, bar.xpBar!.Size.X));
+        Assert.Equal(("0", "∞", "100"), (bar.gemsText!.Text, bar.boostText!.Text, bar.moneyText!.Text));
+        Assert.Equal(new[] { true }, Engine.FindFirst<MenuManager>()!.ItemAllertRequests);
         Assert.Equal(new[] { new AchievementReport("UnlockLevel", 1), new AchievementReport("UnlockLevel", 2) }, AchievementUnlocker.Reports);
 
         // The next launch skips the tutorial and changes nothing but what the menu start-up refreshes.
@@ -115,7 +116,7 @@ public class FirstLaunchTests
         Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 5f));
         game.Step();
         Assert.Equal(before, PrefsStore.Backend.Snapshot());
-        Assert.Empty(DatabaseManager.mainMenu!.GetComponent<MenuManager>()!.ItemAllertRequests);
+        Assert.Empty(Engine.FindFirst<MenuManager>()!.ItemAllertRequests);
     }
 
     [Fact]

@@ -33,7 +33,10 @@ public class MenuProfileTests
         game.Step();
     }
 
-    private static MenuManager Menu() => mainMenu!.GetComponent<MenuManager>()!;
+    private static MenuManager Menu() => Engine.FindFirst<MenuManager>()!;
+
+    /// <summary>The menu's resource bar.</summary>
+    private static DatabaseHelper Bar() => Engine.FindFirst<DatabaseHelper>()!;
 
     [Theory]
     // level, experience -> level, experience, bar width, caption, announcements (true = new skill)
@@ -56,10 +59,10 @@ public class MenuProfileTests
 
         Assert.Equal(newLevel, Get(Keys.Level));
         Assert.Equal(newExp, Get(Keys.Exp));
-        Assert.Equal(width, xpBar!.Size.X, 3);
-        Assert.Equal(XpBarHeight, xpBar.Size.Y);
-        Assert.Equal(caption, xpText!.Text);
-        Assert.Equal(newLevel.ToString(), levelText!.Text);
+        Assert.Equal(width, Bar().xpBar!.Size.X, 3);
+        Assert.Equal(XpBarHeight, Bar().xpBar!.Size.Y);
+        Assert.Equal(caption, Bar().xpText!.Text);
+        Assert.Equal(newLevel.ToString(), Bar().levelText!.Text);
         Assert.Equal(announced == "" ? Array.Empty<bool>() : new[] { announced == "skill" }, Menu().ItemAllertRequests);
         Assert.Equal(0, Get(Keys.NewLevel));
         Assert.Equal(newLevel != level ? new[] { new AchievementReport("UnlockLevel", newLevel) } : Array.Empty<AchievementReport>(),
@@ -75,7 +78,7 @@ public class MenuProfileTests
         Assert.Equal((2, 220), (Get(Keys.Level), Get(Keys.Exp)));
         LoadMenu(game);
         Assert.Equal((3, 20), (Get(Keys.Level), Get(Keys.Exp)));
-        Assert.Equal("20/300", xpText!.Text);
+        Assert.Equal("20/300", Bar().xpText!.Text);
         LoadMenu(game);
         Assert.Equal((3, 20), (Get(Keys.Level), Get(Keys.Exp)));
     }
@@ -111,13 +114,13 @@ public class MenuProfileTests
         Set(Keys.Money, 60);
         Set(Keys.Boost, 7);
         LoadMenu(game);
-        Assert.Equal(("345", "∞", "60", "2"), (gemsText!.Text, boostText!.Text, moneyText!.Text, levelText!.Text));
+        Assert.Equal(("345", "∞", "60", "2"), (Bar().gemsText!.Text, Bar().boostText!.Text, Bar().moneyText!.Text, Bar().levelText!.Text));
 
         AddGems(5, false);
         AddBoost(2);
-        Assert.Equal("345", gemsText.Text); // adding refreshes nothing by itself
+        Assert.Equal("345", Bar().gemsText!.Text); // adding refreshes nothing by itself
         LoadRecourcesNew();
-        Assert.Equal(("350", "∞", "60"), (gemsText.Text, boostText.Text, moneyText.Text));
+        Assert.Equal(("350", "∞", "60"), (Bar().gemsText!.Text, Bar().boostText!.Text, Bar().moneyText!.Text));
         Assert.Equal(9, Get(Keys.Boost));
         Assert.Equal(1, IfHasUseBoost());
         Assert.Equal(9, Get(Keys.Boost));
@@ -141,8 +144,8 @@ public class MenuProfileTests
 
         Assert.Equal(left, Get(Keys.Gems));
         Assert.Equal(left, Get(Keys.Money));
-        Assert.Equal(left.ToString(), gemsText!.Text);
-        Assert.Equal(left.ToString(), moneyText!.Text);
+        Assert.Equal(left.ToString(), Bar().gemsText!.Text);
+        Assert.Equal(left.ToString(), Bar().moneyText!.Text);
     }
 
     [Fact]
@@ -236,7 +239,7 @@ public class MenuProfileTests
         LoadMenu(game);
         game.Step(3);
 
-        Assert.Equal("0", gemsText!.Text);
+        Assert.Equal("0", Bar().gemsText!.Text);
         Assert.Equal(-4, GetCurrentStage());
         Assert.Equal(999, GetOutSideSkin());
         Assert.Equal(0, GetOpponentSlot());
@@ -299,13 +302,13 @@ public class MenuProfileTests
             ReturningProfile(1, 100);
             LoadMenu(game);
             expNeeded[0] = 1;
-            Assert.NotNull(gemsText);
+            Assert.NotEqual(0, ResourcesChanged.Count);
             Assert.NotEmpty(AchievementUnlocker.Reports);
             Assert.NotNull(GameServicesManager.Instance);
         }
         using var fresh = new HeadlessGame();
-        Assert.Null(gemsText);
-        Assert.Null(mainMenu);
+        // Only the listeners that outlive every scene are back (the achievements).
+        Assert.Equal((0, 0, 1), (ResourcesChanged.Count, NewItemPending.Count, LevelReached.Count));
         Assert.Empty(characterSkins);
         Assert.Equal(80, expNeeded[0]);
         Assert.Empty(AchievementUnlocker.Reports);
