@@ -94,7 +94,7 @@ public class NPC : Player
     }
 
     /// <summary>Attempts one slot; true when its skill was used. Each slot fires at most once a match.</summary>
-    public bool TryToUseSkill(int skillID, ref int drawCard)
+    public bool TryToUseSkill(SkillId skillID, ref DrawDecision drawCard)
     {
         bool open = (skillID == mSkillID1 && !mbSkillOneUse) || (skillID == mSkillID2 && !mbSkillTwoUse);
         if (!open) return false;
@@ -114,12 +114,12 @@ public class NPC : Player
     }
 
     /// <summary>Uses the skill when its rule holds and says what the rest of the turn should do.</summary>
-    public bool UseSkillMain(int skillID, ref int drawCard)
+    public bool UseSkillMain(SkillId skillID, ref DrawDecision drawCard)
     {
-        int result = NpcSkillRules.Evaluate(skillID, this, mTargetPlayer);
-        if (result == NpcSkillRules.NotUsed) return false;
+        int skipNumber = skillID == SkillId.SkipTurn ? RandomSources.Shared.Range(0, NpcSkillRules.SkipTurnNumbers) : 0;
+        if (!NpcSkillRules.Holds(skillID, NpcView.Of(this, mTargetPlayer), mCardsAvailable, skipNumber)) return false;
         UseSkill(skillID);
-        if (result != NpcSkillRules.Unchanged) drawCard = result;
+        drawCard = NpcSkillRules.DecisionAfter(skillID, drawCard);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -67,11 +68,11 @@ public sealed class AutoPlayer : EngineSystem
         mController ??= Engine.FindFirst<GameController>();
         if (mController == null) return null;
         var human = mController.mPlayerOne;
-        if (GameController.mPlayerOneRound != GameController.RequestNone || !human.mbOnTurn || human.mbEndRound) return null;
+        if (GameController.mPlayerOneRound != TurnRequest.None || !human.mbOnTurn || human.mbEndRound) return null;
         // Now and then, once a hand is worth changing, it plays one of its skills first.
         if (human.GetCardValues() >= SkillFrom && RandomSources.Shared.Range(0, SkillOdds) == 0)
         {
-            var view = mController.GetGameView();
+            var view = mController.GetComponent<GameView>()!;
             var skill = Usable(view.mSkill1) ?? Usable(view.mSkill2);
             if (skill != null) return skill;
         }

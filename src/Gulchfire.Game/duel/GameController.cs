@@ -1,6 +1,5 @@
 using System.Collections;
 using Gulchfire.Game.Ai;
-using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
@@ -12,18 +11,29 @@ namespace Gulchfire.Game.Duel;
 /// </summary>
 public partial class GameController : Component
 {
-    /// <summary>The human side's pending request: 0 none, 1 draw, 2 stand, 3 hand full.</summary>
-    public static int mPlayerOneRound;
+    /// <summary>The human side's pending request.</summary>
+    public static TurnRequest mPlayerOneRound;
     /// <summary>Set at the end of every round resolution; the drunkard waits for it.</summary>
     public static bool mShoot;
 
-    public const int RequestNone = 0;
-    public const int RequestDraw = 1;
-    public const int RequestStand = 2;
-    public const int RequestHandFull = 3;
+    // The waits of the round resolution and the round change, in game seconds.
+    /// <summary>From both sides standing to the cards gathering in the middle.</summary>
+    public const float BeforeGatherSeconds = 3f;
+    /// <summary>From the gathering to the comparison of the hands.</summary>
+    public const float GatherSeconds = 3f;
+    /// <summary>The second life of a round played for two lives follows the first after this long.</summary>
+    public const float SecondLifeSeconds = 2f;
+    /// <summary>From the shots to the end of the resolution.</summary>
+    public const float AfterShotSeconds = 2f;
+    /// <summary>The round change, from the old deck cleared to the new round dealt.</summary>
+    public const float RoundChangeSeconds = 1f;
+    /// <summary>The start sequence waits this long after the opening fade before the first round.</summary>
+    public const float OpeningSeconds = 2f;
+    /// <summary>After the human's draw against a stood opponent, the buttons come back after this long.</summary>
+    public const float ButtonsBackSeconds = 1f;
 
     private GameModel mGameModel = null!;
-    private GameView mGameView = null!;
+    private IMatchView mGameView = null!;
     private ListenerList go = null!;
     public Player mPlayerOne = null!;
     public NPC mPlayerTwo = null!;
@@ -36,7 +46,7 @@ public partial class GameController : Component
     {
         Engine.RegisterStaticReset(static () =>
         {
-            mPlayerOneRound = RequestNone;
+            mPlayerOneRound = TurnRequest.None;
             mShoot = false;
         });
     }
@@ -44,7 +54,7 @@ public partial class GameController : Component
     protected override void Awake()
     {
         mGameModel = GetComponent<GameModel>()!;
-        mGameView = GetComponent<GameView>()!;
+        mGameView = GetComponent<IMatchView>()!;
         go = new ListenerList();
         mGameLogic = GameLogic;
         mRoundEnd = RoundEnd;
@@ -58,7 +68,7 @@ public partial class GameController : Component
 
     public GameModel GetGameModel() => mGameModel;
 
-    public GameView GetGameView() => mGameView;
+    public IMatchView GetGameView() => mGameView;
 
     public IEnumerator StartGame()
     {
@@ -71,7 +81,7 @@ public partial class GameController : Component
         if (index < mGameModel.mOutSideSkins.Length)
             mGameView.InitTransitionAudio(mGameModel.mOutSideSkins[index].GetComponent<AudioSource>());
         while (!mGameModel.TransitionEnded()) yield return null;
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(OpeningSeconds);
         StartTurnLoop();
         mGameModel.mRopeTimer.StartRound(roundTime);
         mGameView.RoundStart();
@@ -90,7 +100,7 @@ public partial class GameController : Component
         mPlayerOne.NewRound(true, card);
         card = NewCard(2, true);
         mPlayerTwo.NewRound(false, card);
-        mGameModel.SetSkillSprite(mGameView.mSkill1, mGameView.mSkill2);
+        mGameModel.SetSkillSprite(mGameView.SkillOneButton, mGameView.SkillTwoButton);
     }
 
     private void InitDesign(Player side)
@@ -104,17 +114,14 @@ public partial class GameController : Component
     public NPCSettings BuildNpcSettings()
     {
         int slot = DatabaseManager.GetOpponentSlot();
-        int skill1 = DatabaseManager.GetNpcSkillOne(slot);
-        int skill2 = DatabaseManager.GetNpcSkillTwo(slot);
+        var skill1 = (SkillId)DatabaseManager.GetNpcSkillOne(slot);
+        var skill2 = (SkillId)DatabaseManager.GetNpcSkillTwo(slot);
         return new NPCSettings(DatabaseManager.GetNpcCardID(slot), DatabaseManager.GetNpcCharacter(slot), DatabaseManager.GetNpcWeapon(slot),
             DatabaseManager.GetNpcMaterial(slot), skill1, skill2,
             mGameModel.GetSkillSprite(skill1, mGameModel.mNoSkill), mGameModel.GetSkillSprite(skill2, mGameModel.mNoSkill));
     }
 
-    /// <summary>
-    /// The deal rule: the lower-card draw protects beginners, a human at its last life with luck left, and
-    /// half of the human's draws later on; the opponent gets it only at the first stages, below 14.
-    /// </summary>
+    /// <summary>Deals one card to a side by the deal rule and tells whoever may see it.</summary>
     public SceneObject NewCard(int playerID, bool firstCard)
     {
         int r = Tools.RandomInt(2, 10);
@@ -123,22 +130,20 @@ public partial class GameController : Component
         if (playerID == mPlayerOne.mID)
         {
             int total = mPlayerOne.GetCardValues();
-            if (mPlayerOne.mSkillVariables.mbCardLowerTwentyOne || r % 2 == 0) card = mGameModel.NewLowerCard(total);
-            else if (mPlayerOne.mLife == 1 && mPlayerOne.mNewCardLuck > 0)
-            {
-                card = mGameModel.NewLowerCard(total);
-                mPlayerOne.mNewCardLuck--;
-            }
-            else if (stage < 12) card = mGameModel.NewLowerCard(total);
-            else if (stage >= 24) card = mGameModel.NewCard(false);
-            else card = Tools.RandomInt(0, 10) % 2 == 1 ? mGameModel.NewCard(false) : mGameModel.NewLowerCard(total);
+            var draw = DealRule.ForHuman(mPlayerOne.mSkillVariables.mbCardLowerTwentyOne, r, mPlayerOne.mLife, mPlayerOne.mNewCardLuck, stage);
+            if (draw == DealDraw.LowerSpendingLuck) mPlayerOne.mNewCardLuck--;
+            else if (draw == DealDraw.Toss) draw = DealRule.Toss(Tools.RandomInt(0, 10));
+            card = draw == DealDraw.Plain ? mGameModel.NewCard(false) : mGameModel.NewLowerCard(total);
         }
         else
         {
             int total = mPlayerTwo.GetCardValues();
-            if (mPlayerTwo.mSkillVariables.mbCardLowerTwentyOne) card = mGameModel.NewLowerCard(total);
-            else if (stage >= 4) card = mGameModel.NewCard(false);
-            else card = mGameModel.NewLowerCard(total + 7);
+            card = DealRule.ForOpponent(mPlayerTwo.mSkillVariables.mbCardLowerTwentyOne, stage) switch
+            {
+                DealDraw.Plain => mGameModel.NewCard(false),
+                DealDraw.LowerUpToFourteen => mGameModel.NewLowerCard(total + DealRule.BeginnerOpponentMargin),
+                _ => mGameModel.NewLowerCard(total),
+            };
         }
         int v = card.GetComponent<Card>()!.mValue;
         // The human's panel never shows the opponent's hidden start card; the opponent never learns the human's.
@@ -167,7 +172,7 @@ public partial class GameController : Component
     /// <summary>The turn loop, every frame of a round: the rope burns, then the side on turn acts unless something is animating.</summary>
     public void GameLogic()
     {
-        if (mGameModel.mRopeTimer.RoundEnd() && mPlayerOne.mbOnTurn) mPlayerOneRound = RequestStand;
+        if (mGameModel.mRopeTimer.RoundEnd() && mPlayerOne.mbOnTurn) mPlayerOneRound = TurnRequest.Stand;
         if (SequenceRunning()) return;
         if (mPlayerOne.mbOnTurn && !mPlayerOne.mbEndRound) PlayerRound();
         if (mPlayerTwo.mbOnTurn && !mPlayerTwo.mbEndRound) NpcLogic();
@@ -178,26 +183,26 @@ public partial class GameController : Component
     public void PlayerRound()
     {
         if (mPlayerTwo.mAussetzenParticle != null && mPlayerTwo.mAussetzenParticle.IsPlaying) mPlayerTwo.mAussetzenParticle.Stop();
-        if (mPlayerOne.mCardCount > 4 && mGameView.mNewCardBtn.Interactable)
+        if (mPlayerOne.mCardCount > 4 && mGameView.NewCardInteractable)
         {
-            mPlayerOneRound = RequestHandFull;
-            mGameView.mNewCardBtn.Interactable = false;
+            mPlayerOneRound = TurnRequest.HandFull;
+            mGameView.NewCardInteractable = false;
         }
-        if (mPlayerOneRound == RequestDraw)
+        if (mPlayerOneRound == TurnRequest.Draw)
         {
             var card = NewCard(1, false);
             mPlayerOne.StartSequence(mPlayerOne.NewCard(card, false));
-            mPlayerOneRound = RequestNone;
+            mPlayerOneRound = TurnRequest.None;
             mPlayerOne.mbOnTurn = false;
             mPlayerTwo.mbOnTurn = true;
             mGameModel.mRopeTimer.StartRound(roundTime);
             mGameView.GameButtonActive(false);
-            if (mPlayerTwo.mbEndRound) mGameView.StartSequence(mGameView.GameButtonActiveDelay(true, 1f));
+            if (mPlayerTwo.mbEndRound) mGameView.StartSequence(mGameView.GameButtonActiveDelay(true, ButtonsBackSeconds));
         }
-        else if (mPlayerOneRound == RequestStand)
+        else if (mPlayerOneRound == TurnRequest.Stand)
         {
             mPlayerOne.StartSequence(mPlayerOne.MissCard());
-            mPlayerOneRound = RequestNone;
+            mPlayerOneRound = TurnRequest.None;
             mPlayerOne.mbOnTurn = false;
             mPlayerOne.mbEndRound = true;
             mPlayerTwo.mbOnTurn = true;
@@ -223,38 +228,38 @@ public partial class GameController : Component
     {
         if (!mPlayerOne.mbEndRound || !mPlayerTwo.mbEndRound) return;
         go.RemoveListener(mGameLogic);
+        mGameModel.mRopeTimer.StopBurning();
         RoundInPlay = false;
         mPlayerOne.mbEndRound = false;
         mPlayerTwo.mbEndRound = false;
         StartSequence(CalculateRoundWinner());
     }
 
+    /// <summary>Round resolution: the hands gather, the nearer to 21 wins, the winner shoots, and the match goes on or ends.</summary>
     public IEnumerator CalculateRoundWinner()
     {
-        yield return Wait.Seconds(3f);
+        yield return Wait.Seconds(BeforeGatherSeconds);
         mGameView.GameButtonActive(false);
         mGameModel.ActivateEndRoundParticle();
         mPlayerOne.StartSequence(mPlayerOne.MoveCardsInTheMiddle());
         mPlayerTwo.StartSequence(mPlayerTwo.MoveCardsInTheMiddle());
-        yield return Wait.Seconds(3f);
-        int a = mPlayerOne.GetCardValues();
-        int b = mPlayerTwo.GetCardValues();
-        int winner = 0;
+        yield return Wait.Seconds(GatherSeconds);
+        var winner = RoundWinner.None;
+        // A damage card that took a last life while the hands gathered ends the match without a comparison.
         if (mPlayerOne.mLife > 0 && mPlayerTwo.mLife > 0)
         {
-            int dA = 21 - a;
-            int dB = 21 - b;
+            winner = RoundRules.Winner(mPlayerOne.GetCardValues(), mPlayerTwo.GetCardValues());
             bool twoLives = mPlayerOne.mSkillVariables.mbTwoDamage;
-            if (a == b || (dA < 0 && dB < 0))
+            mGameView.ActivateRoundEndText(true, RoundRules.RoundEndText(winner));
+            if (winner == RoundWinner.None)
             {
-                mGameView.ActivateRoundEndText(true, 3);
+                // Nobody won: both shoot and both lose.
                 if (twoLives)
                 {
                     mPlayerOne.StartSequence(mPlayerOne.TwoDamageWinRound());
                     mPlayerTwo.StartSequence(mPlayerTwo.TwoDamageWinRound());
                     mPlayerOne.StartSequence(mPlayerOne.TwoDamageLoseRound());
                     mPlayerTwo.StartSequence(mPlayerTwo.TwoDamageLoseRound());
-                    yield return Wait.Seconds(2f);
                 }
                 else
                 {
@@ -264,33 +269,19 @@ public partial class GameController : Component
                     mPlayerTwo.LoseRound();
                 }
             }
-            else if ((dB < 0 && dA >= 0) || (dA >= 0 && dB >= 0 && dA < dB))
-            {
-                mGameView.ActivateRoundEndText(true, 1);
-                winner = 1;
-                Resolve(mPlayerOne, mPlayerTwo, twoLives);
-                if (twoLives) yield return Wait.Seconds(2f);
-            }
-            else
-            {
-                mGameView.ActivateRoundEndText(true, 2);
-                winner = 2;
-                Resolve(mPlayerTwo, mPlayerOne, twoLives);
-                if (twoLives) yield return Wait.Seconds(2f);
-            }
-            yield return Wait.Seconds(2f);
+            else if (winner == RoundWinner.PlayerOne) Resolve(mPlayerOne, mPlayerTwo, twoLives);
+            else Resolve(mPlayerTwo, mPlayerOne, twoLives);
+            if (twoLives) yield return Wait.Seconds(SecondLifeSeconds);
+            yield return Wait.Seconds(AfterShotSeconds);
         }
         mGameView.ActivateRoundEndText(false, 0);
         mShoot = true;
-        bool oneDead = mPlayerOne.mLife <= 0;
-        bool twoDead = mPlayerTwo.mLife <= 0;
-        if (oneDead || twoDead)
+        if (RoundRules.MatchOver(mPlayerOne.mLife, mPlayerTwo.mLife, out var result))
         {
-            int win = oneDead && twoDead ? 2 : oneDead ? 0 : 1;
-            MatchTally.Record(win);
-            mGameView.StartSequence(mGameView.GameEnd(win));
+            MatchTally.Record(result);
+            mGameView.StartSequence(mGameView.GameEnd(result));
         }
-        else StartSequence(NextRound(winner));
+        else StartSequence(NextRound((int)winner));
     }
 
     /// <summary>The winner shoots and the loser loses, once or, in a round for two lives, twice.</summary>
@@ -312,7 +303,7 @@ public partial class GameController : Component
     public IEnumerator NextRound(int mID)
     {
         mGameModel.Clear();
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(RoundChangeSeconds);
         mGameView.Init();
         mGameModel.Init();
         var card = NewCard(1, true);

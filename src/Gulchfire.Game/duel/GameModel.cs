@@ -166,8 +166,8 @@ public class GameModel : Component
     public Transform GetWeaponTrans(int index) => mWeaponTrans[SafeIndex(index, mWeaponTrans.Length)];
 
     /// <summary>The picture of a skill id, or the given picture for an empty slot or an unknown id.</summary>
-    public Sprite? GetSkillSprite(int skillID, Sprite? none) =>
-        skillID >= 0 && skillID < mSkillSprites.Length ? mSkillSprites[skillID] : none;
+    public Sprite? GetSkillSprite(SkillId skillID, Sprite? none) =>
+        (uint)skillID < (uint)mSkillSprites.Length ? mSkillSprites[(int)skillID] : none;
 
     /// <summary>Shows the environment of the current stage (the stored one past the table) and returns its index.</summary>
     public int ActivateOutSideSkin()
@@ -187,14 +187,14 @@ public class GameModel : Component
     /// <summary>The human player's two skill buttons show the stored slots; an empty second slot is locked.</summary>
     public void SetSkillSprite(Button mSkill1, Button mSkill2)
     {
-        SetPicture(mSkill1, GetSkillSprite(PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne), mNoSkill));
+        SetPicture(mSkill1, GetSkillSprite((SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne), mNoSkill));
         int two = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
         if (two < 0)
         {
             SetPicture(mSkill2, mCantUse2);
             mSkill2.Interactable = false;
         }
-        else SetPicture(mSkill2, GetSkillSprite(two, mCantUse2));
+        else SetPicture(mSkill2, GetSkillSprite((SkillId)two, mCantUse2));
     }
 
     private static void SetPicture(Button button, Sprite? sprite)

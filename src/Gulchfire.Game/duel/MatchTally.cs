@@ -16,12 +16,12 @@ public static class MatchTally
         Engine.RegisterStaticReset(static () => Matches = Won = Lost = Undecided = 0);
     }
 
-    /// <summary>Counts a finished match: 0 defeat, 1 victory, 2 undecided.</summary>
-    public static void Record(int win)
+    /// <summary>Counts a finished match.</summary>
+    public static void Record(MatchResult result)
     {
         Matches++;
-        if (win == 1) Won++;
-        else if (win == 0) Lost++;
+        if (result == MatchResult.Victory) Won++;
+        else if (result == MatchResult.Defeat) Lost++;
         else Undecided++;
     }
 

@@ -8,7 +8,7 @@ public readonly record struct NPCSettings(
     int mCharacterID,
     int mWeaponID,
     int mMaterialID,
-    int mSkillID1,
-    int mSkillID2,
+    SkillId mSkillID1,
+    SkillId mSkillID2,
     Sprite? mSkillSprite1,
     Sprite? mSkillSprite2);

@@ -14,8 +14,8 @@ public class OwnPlayer : Player
         mDesignIDs.mCardID = PrefsStore.getInt(DatabaseManager.Keys.CardId);
         mDesignIDs.mCharacterID = PrefsStore.getInt(DatabaseManager.Keys.SkinId);
         mDesignIDs.mWeaponID = PrefsStore.getInt(DatabaseManager.Keys.WeaponId);
-        mSkillID1 = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne);
-        mSkillID2 = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
+        mSkillID1 = (SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne);
+        mSkillID2 = (SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
     }
 
     public override void InitDesign(CardDesign cardDesign, Template character, Template weapon, Transform weaponTrans)

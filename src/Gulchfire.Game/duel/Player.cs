@@ -36,8 +36,8 @@ public class Player : Component
     public const int MiddlePosition = 2;
 
     public int mID;
-    public int mSkillID1 = -1;
-    public int mSkillID2 = -1;
+    public SkillId mSkillID1 = SkillId.None;
+    public SkillId mSkillID2 = SkillId.None;
     public int mCardValues;
     public int mStartCardValue;
     public int mCardCount;
@@ -192,28 +192,29 @@ public class Player : Component
         mSequenceUse = false;
     }
 
-    public virtual void UseSkill(int skillID)
+    /// <summary>Plays the skill animation and applies the skill; an id without a skill only plays the animation.</summary>
+    public virtual void UseSkill(SkillId skillID)
     {
         StartSequence(Skill());
         var skills = mSkills ?? GetComponent<Skills>();
         if (skills == null) return;
         switch (skillID)
         {
-            case 0: skills.ChangeInvisibleCard(this, mTargetPlayer); break;
-            case 1: skills.GetCardLowerTwentyOne(this); break;
-            case 2: skills.ShowInvisibleCard(mTargetPlayer); break;
-            case 3: skills.CardsPlusOne(mTargetPlayer); break;
-            case 4: StartSequence(skills.DestroyFirstCard(this)); break;
-            case 5: skills.CardsMinusOne(this); break;
-            case 6: skills.ActivateShield(this); break;
-            case 7: skills.GetLowestCard(this); break;
-            case 8: skills.SuspendRound(this); break;
-            case 9: skills.TwoDamageIfLose(this, mTargetPlayer); break;
-            case 10: skills.SwapAllCards(this, mTargetPlayer); break;
-            case 11: skills.CardsMinusOne(mTargetPlayer); break;
-            case 12: skills.DamageCard(this, mTargetPlayer); break;
-            case 13: skills.CardsPlusOne(this); break;
-            case 14: skills.GetHighestCard(this); break;
+            case SkillId.SwapStartCards: skills.ChangeInvisibleCard(this, mTargetPlayer); break;
+            case SkillId.NextCardBelowTwentyTwo: skills.GetCardLowerTwentyOne(this); break;
+            case SkillId.UncoverStartCard: skills.ShowInvisibleCard(mTargetPlayer); break;
+            case SkillId.OpponentCardsPlusOne: skills.CardsPlusOne(mTargetPlayer); break;
+            case SkillId.DestroyStartCard: StartSequence(skills.DestroyFirstCard(this)); break;
+            case SkillId.OwnCardsMinusOne: skills.CardsMinusOne(this); break;
+            case SkillId.Shield: skills.ActivateShield(this); break;
+            case SkillId.LowestCard: skills.GetLowestCard(this); break;
+            case SkillId.SkipTurn: skills.SuspendRound(this); break;
+            case SkillId.TwoLives: skills.TwoDamageIfLose(this, mTargetPlayer); break;
+            case SkillId.SwapAllCards: skills.SwapAllCards(this, mTargetPlayer); break;
+            case SkillId.OpponentCardsMinusOne: skills.CardsMinusOne(mTargetPlayer); break;
+            case SkillId.DamageCards: skills.DamageCard(this, mTargetPlayer); break;
+            case SkillId.OwnCardsPlusOne: skills.CardsPlusOne(this); break;
+            case SkillId.HighestCard: skills.GetHighestCard(this); break;
         }
     }
 

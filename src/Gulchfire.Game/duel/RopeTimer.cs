@@ -5,7 +5,9 @@ namespace Gulchfire.Game.Duel;
 
 /// <summary>
 /// The turn timer, drawn as a burning rope: its free end (point 1) burns toward the fixed end while the
-/// flame rides on it. The rope lies along x with its fixed end on the positive side.
+/// flame rides on it. The rope lies along x with its fixed end on the positive side. It burns in its own
+/// frame step from a turn's start until the round is over; asking whether it burnt out changes nothing.
+/// The rope is built before the match controller, so a frame's burn comes before the turn loop reads it.
 /// </summary>
 public class RopeTimer : Component
 {
@@ -15,6 +17,7 @@ public class RopeTimer : Component
     private float mStartDistance;
     private float mTimePerRound;
     private float mCurrentTime;
+    private bool mBurning;
 
     protected override void Start()
     {
@@ -24,10 +27,23 @@ public class RopeTimer : Component
         mStartDistance = Vector3.Distance(mRopeLine.GetPosition(0), mStartPosition);
     }
 
+    /// <summary>A turn starts: the rope is whole again and burns from the next frame on.</summary>
     public void StartRound(float timePerRound)
     {
         mTimePerRound = timePerRound;
         mCurrentTime = 0f;
+        mBurning = true;
+        Animation();
+    }
+
+    /// <summary>The round is over: the rope stays as it is until the next turn starts it again.</summary>
+    public void StopBurning() => mBurning = false;
+
+    /// <summary>Burns one frame's worth; past the end it burns on beyond the fixed end until the next turn.</summary>
+    protected override void Update()
+    {
+        if (!mBurning) return;
+        mCurrentTime += Time.DeltaTime;
         Animation();
     }
 
@@ -40,11 +56,6 @@ public class RopeTimer : Component
         if (mFire != null) mFire.Transform.Position = new Vector3(p.X - 0.1f, p.Y + 0.1f, p.Z);
     }
 
-    /// <summary>Burns one frame's worth; true once the turn time is used up (and on every later call).</summary>
-    public bool RoundEnd()
-    {
-        mCurrentTime += Time.DeltaTime;
-        Animation();
-        return mCurrentTime > mTimePerRound;
-    }
+    /// <summary>True once the turn time is used up, strictly past it.</summary>
+    public bool RoundEnd() => mCurrentTime > mTimePerRound;
 }

@@ -1,3 +1,4 @@
+using Gulchfire.Game.Duel;
 using System.Collections;
 using System.Globalization;
 using Gulchfire.Game.Frontend;
@@ -52,9 +53,10 @@ public partial class GameView
     /// <summary>-1 while the match runs, then 0 defeat, 1 victory, 2 undecided.</summary>
     public int HasWin => mHasWin;
 
-    /// <summary>Started by the round resolution when a side has no life left: 0 defeat, 1 victory, 2 undecided.</summary>
-    public IEnumerator GameEnd(int win)
+    /// <summary>Started by the round resolution when a side has no life left.</summary>
+    public IEnumerator GameEnd(MatchResult result)
     {
+        int win = (int)result;
         mGameBtn.SetActive(false);
         mPlayerOneFrame?.SetActive(false);
         mPlayerTwoFrame?.SetActive(false);

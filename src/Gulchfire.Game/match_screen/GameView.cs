@@ -10,7 +10,7 @@ namespace Gulchfire.Game.MatchScreen;
 /// banner and the cards-available panel. Button presses become requests for the match controller;
 /// the end of the match, the claim and the way on are in the other half of this class.
 /// </summary>
-public partial class GameView : Component
+public partial class GameView : Component, IMatchView
 {
     /// <summary>A tile whose value the human player has seen this round.</summary>
     public static readonly Color SeenTile = new(1f, 1f, 1f, 0.3f);
@@ -163,18 +163,28 @@ public partial class GameView : Component
     {
         yield return Wait.Seconds(delay);
         mGameBtn.SetActive(active);
-        if (GameController.mPlayerOneRound == GameController.RequestHandFull) mNewCardBtn.Interactable = false;
+        if (GameController.mPlayerOneRound == TurnRequest.HandFull) mNewCardBtn.Interactable = false;
     }
+
+    bool IMatchView.NewCardInteractable
+    {
+        get => mNewCardBtn.Interactable;
+        set => mNewCardBtn.Interactable = value;
+    }
+
+    Button IMatchView.SkillOneButton => mSkill1;
+
+    Button IMatchView.SkillTwoButton => mSkill2;
 
     public void OnClickNewCard()
     {
-        GameController.mPlayerOneRound = GameController.RequestDraw;
+        GameController.mPlayerOneRound = TurnRequest.Draw;
         GameButtonActive(false);
     }
 
     public void OnClickMissCard()
     {
-        GameController.mPlayerOneRound = GameController.RequestStand;
+        GameController.mPlayerOneRound = TurnRequest.Stand;
         GameButtonActive(false);
     }
 

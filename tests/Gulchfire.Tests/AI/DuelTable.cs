@@ -1,5 +1,6 @@
 using Gulchfire.Game.Ai;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -17,6 +18,7 @@ internal sealed class DuelTable : IDisposable
     public readonly OwnPlayer Human;
     public readonly NPC Npc;
     public readonly GameModel Model;
+    public GameView View => Controller.GetComponent<GameView>()!;
 
     public DuelTable(int stage = 5, int npcSkillOne = -1, int npcSkillTwo = -1, int humanSkillOne = 0, int humanSkillTwo = -1, int seed = 1)
     {

@@ -32,7 +32,7 @@ public class NpcStrategyTests
     [InlineData(5, 5, 0, false)]
     [InlineData(17, 5, 1, false)] // a hand of five takes no sixth card
     public void TheBeginnerDrawsUpToEleven(int t, int n, int drawCard, bool draws) =>
-        Assert.Equal(draws, NpcStrategy.NoobDraws(t, n, drawCard));
+        Assert.Equal(draws, NpcStrategy.NoobDraws(t, n, (DrawDecision)drawCard));
 
     public static TheoryData<int, int, int[], int, int, bool> Easy() => new()
     {
@@ -49,7 +49,7 @@ public class NpcStrategyTests
     [Theory]
     [MemberData(nameof(Easy))]
     public void TheEasyOpponentDrawsBelowItsThresholdOrWhenMoreCardsFitThanBust(int t, int n, int[] a, int drawCard, int threshold, bool draws) =>
-        Assert.Equal(draws, NpcStrategy.EasyDraws(t, n, new List<int>(a), drawCard, threshold));
+        Assert.Equal(draws, NpcStrategy.EasyDraws(t, n, new List<int>(a), (DrawDecision)drawCard, threshold));
 
     public static TheoryData<int, int, int[], int, int, int, bool> Strong() => new()
     {
@@ -67,7 +67,7 @@ public class NpcStrategyTests
     [Theory]
     [MemberData(nameof(Strong))]
     public void TheStrongOpponentAlsoWeighsItsGuessOfTheHumanTotal(int t, int n, int[] a, int drawCard, int threshold, int estimate, bool draws) =>
-        Assert.Equal(draws, NpcStrategy.StrongDraws(t, n, new List<int>(a), drawCard, threshold, estimate));
+        Assert.Equal(draws, NpcStrategy.StrongDraws(t, n, new List<int>(a), (DrawDecision)drawCard, threshold, estimate));
 
     [Theory]
     [InlineData(8, 4, false, new[] { 2, 5, 9 }, 13)]
@@ -90,14 +90,14 @@ public class NpcStrategyTests
         t.Npc.mbOnTurn = true;
         t.Game.Step();
         Assert.True(t.Controller.SequenceRunning());
-        Assert.False(t.Controller.GetGameView().mGameBtn.ActiveSelf);
-        t.Game.Run(0.9f);
+        Assert.False(t.View.mGameBtn.ActiveSelf);
+        t.Game.Run(GameController.NpcThinkSeconds - 0.1f);
         Assert.Equal(cards, t.Npc.mCardCount);
         t.Game.Run(0.2f);
         Assert.Equal(draws, t.Npc.mCardCount == cards + 1);
         Assert.Equal(!draws, t.Npc.mbEndRound);
         Assert.True(t.Human.mbOnTurn);
         Assert.False(t.Npc.mbOnTurn);
-        Assert.True(t.Controller.GetGameView().mGameBtn.ActiveSelf);
+        Assert.True(t.View.mGameBtn.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Gulchfire.Game.Ai;
 using Gulchfire.Game.Duel;
 using Gulchfire.Platform;
 
@@ -13,7 +14,7 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
-        t.Npc.UseSkill(0);
+        t.Npc.UseSkill(SkillId.SwapStartCards);
         Assert.Equal(new[] { 9, 6 }, DuelTable.Values(t.Human));
         Assert.Equal(new[] { 4, 3 }, DuelTable.Values(t.Npc));
         Assert.Equal(9, t.Human.mStartCardValue);
@@ -30,10 +31,10 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
-        t.Human.UseSkill(2);
+        t.Human.UseSkill(SkillId.UncoverStartCard);
         Assert.True(t.Npc.mSkillVariables.mbStartCardUncovered);
         Assert.Equal("12", DuelTable.Label(t.Npc));
-        t.Human.UseSkill(0);
+        t.Human.UseSkill(SkillId.SwapStartCards);
         Assert.Equal("7", DuelTable.Label(t.Npc));
         Assert.Equal("15", DuelTable.Label(t.Human));
     }
@@ -43,15 +44,15 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
-        t.Npc.UseSkill(4);
+        t.Npc.UseSkill(SkillId.DestroyStartCard);
         Assert.Equal(0, t.Npc.mStartCardValue);
         // Also while the card is still burning away it takes no part.
-        t.Human.UseSkill(0);
+        t.Human.UseSkill(SkillId.SwapStartCards);
         Assert.Equal(4, t.Human.mStartCardValue);
         t.Settle(2f);
         Assert.True(t.Npc.mSkillVariables.mbStartCardDeleted);
-        t.Human.UseSkill(0);
-        t.Human.UseSkill(2);
+        t.Human.UseSkill(SkillId.SwapStartCards);
+        t.Human.UseSkill(SkillId.UncoverStartCard);
         Assert.Equal(4, t.Human.mStartCardValue);
         Assert.Equal(0, t.Npc.mStartCardValue);
         Assert.False(t.Npc.mSkillVariables.mbStartCardUncovered);
@@ -64,7 +65,7 @@ public class SkillEffectTests
         using var t = new DuelTable();
         t.Deal(new[] { 2 }, new[] { 9, 5, 6 });
         var start = t.Npc.mCards[0];
-        t.Npc.UseSkill(4);
+        t.Npc.UseSkill(SkillId.DestroyStartCard);
         Assert.Equal(11, t.Npc.GetCardValues());
         Assert.Equal("? + 11", DuelTable.Label(t.Npc));
         t.Game.Run(1.4f);
@@ -103,7 +104,7 @@ public class SkillEffectTests
         var other = new[] { 3 };
         if (target == t.Human) t.Deal(before, other);
         else t.Deal(other, before);
-        user.UseSkill(id);
+        user.UseSkill((SkillId)id);
         Assert.Equal(after, DuelTable.Values(target));
         Assert.Equal(after[0], target.mStartCardValue);
         int rest = 0;
@@ -119,9 +120,9 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 2 }, new[] { 9, 5 });
-        t.Npc.UseSkill(4);
+        t.Npc.UseSkill(SkillId.DestroyStartCard);
         t.Settle(2f);
-        t.Npc.UseSkill(13);
+        t.Npc.UseSkill(SkillId.OwnCardsPlusOne);
         Assert.Equal(0, t.Npc.mStartCardValue);
         Assert.Equal(6, t.Npc.mCardValues);
         Assert.Equal("6", DuelTable.Label(t.Npc));
@@ -139,7 +140,7 @@ public class SkillEffectTests
         var user = humanUses ? (Player)t.Human : t.Npc;
         int expected = id == 7 ? 1 : 11;
         int deck = t.Model.mCardStack.Count;
-        user.UseSkill(id);
+        user.UseSkill((SkillId)id);
         t.Settle();
         Assert.Equal(expected, DuelTable.Values(user)[^1]);
         Assert.Equal(deck - 1, t.Model.mCardStack.Count);
@@ -155,7 +156,7 @@ public class SkillEffectTests
         using var t = new DuelTable();
         t.Deal(new[] { 1, 2, 3, 4, 5 }, new[] { 6 });
         int deck = t.Model.mCardStack.Count;
-        t.Human.UseSkill(id);
+        t.Human.UseSkill((SkillId)id);
         t.Settle();
         Assert.Equal(5, t.Human.mCardCount);
         Assert.Equal(deck, t.Model.mCardStack.Count);
@@ -168,9 +169,9 @@ public class SkillEffectTests
         using var t = new DuelTable();
         t.Deal(new[] { 2 }, new[] { 3 });
         int deck = t.Model.mCardStack.Count;
-        t.Npc.UseSkill(12);
+        t.Npc.UseSkill(SkillId.DamageCards);
         Assert.Equal(deck + 3, t.Model.mCardStack.Count);
-        t.Human.UseSkill(7);
+        t.Human.UseSkill(SkillId.LowestCard);
         t.Settle();
         var drawn = t.Human.mCards[^1];
         Assert.True(drawn.CompareTag(Card.DamageCardTag));
@@ -182,9 +183,9 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 2 }, new[] { 3 });
-        t.Human.UseSkill(6);
-        t.Human.UseSkill(1);
-        t.Npc.UseSkill(9);
+        t.Human.UseSkill(SkillId.Shield);
+        t.Human.UseSkill(SkillId.NextCardBelowTwentyTwo);
+        t.Npc.UseSkill(SkillId.TwoLives);
         Assert.True(t.Human.mSkillVariables.mbShieldActivated);
         Assert.True(t.Human.mSkillVariables.mbCardLowerTwentyOne);
         Assert.True(t.Human.mSkillVariables.mbTwoDamage && t.Npc.mSkillVariables.mbTwoDamage);
@@ -212,7 +213,7 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(human, npc);
-        t.Human.UseSkill(10);
+        t.Human.UseSkill(SkillId.SwapAllCards);
         Assert.Equal(humanAfter, DuelTable.Values(t.Human));
         Assert.Equal(npcAfter, DuelTable.Values(t.Npc));
         Assert.Equal(Sum(humanAfter), t.Human.GetCardValues());
@@ -229,7 +230,7 @@ public class SkillEffectTests
         t.Deal(new[] { 1, 2, 3 }, new[] { 6, 7, Damage });
         var mine = t.Human.mCards[2];
         var theirs = t.Npc.mCards[2];
-        t.Human.UseSkill(10);
+        t.Human.UseSkill(SkillId.SwapAllCards);
         Assert.True(mine.CompareTag(Card.DamageCardTag));
         Assert.False(theirs.CompareTag(Card.DamageCardTag));
         Assert.Equal(0, mine.GetComponent<Card>()!.mValue);
@@ -249,14 +250,14 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 1, 2, 3, 4, 5 }, new[] { 6, 7, 8, 9, 10 });
-        t.Npc.UseSkill(4);
+        t.Npc.UseSkill(SkillId.DestroyStartCard);
         // Right away, while it burns, and after it is gone, the empty slot 0 takes no value.
-        t.Human.UseSkill(10);
+        t.Human.UseSkill(SkillId.SwapAllCards);
         Assert.Equal(new[] { 10, 9, 8, 7, 5 }, DuelTable.Values(t.Human));
         Assert.Equal(0, t.Npc.mStartCardValue);
         Assert.Equal(4 + 3 + 2 + 1, t.Npc.mCardValues);
         t.Settle(2f);
-        t.Human.UseSkill(10);
+        t.Human.UseSkill(SkillId.SwapAllCards);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, DuelTable.Values(t.Human));
         Assert.Equal(0, t.Npc.mStartCardValue);
         Assert.Equal(7 + 8 + 9 + 10, t.Npc.mCardValues);
@@ -268,7 +269,7 @@ public class SkillEffectTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
-        t.Human.UseSkill(15);
+        t.Human.UseSkill((SkillId)15);
         Assert.True(t.Human.mSequenceUse);
         t.Settle();
         Assert.Equal(new[] { 4, 6 }, DuelTable.Values(t.Human));
@@ -280,7 +281,7 @@ public class SkillEffectTests
     public void ATamperedSkillIdShowsTheEmptySlotPictureAndChangesNothing()
     {
         using var t = new DuelTable(npcSkillOne: 99, npcSkillTwo: -7, humanSkillOne: 20);
-        var view = t.Controller.GetGameView();
+        var view = t.View;
         Assert.Same(t.Model.mNoSkill, ((Image)view.mSkill1.TargetGraphic!).Sprite);
         var plaque = t.Npc.mSkillOneSprite!.GetComponent<MeshRenderer>()!.Material!.MainTexture;
         Assert.Same(t.Model.mNoSkill!.Texture, plaque);
@@ -289,10 +290,10 @@ public class SkillEffectTests
         view.GameButtonActive(true);
         t.Game.Click(view.mSkill1);
         Assert.False(view.mSkill1.Interactable);
-        int drawCard = -1;
-        Assert.False(t.Npc.TryToUseSkill(99, ref drawCard));
-        Assert.False(t.Npc.TryToUseSkill(-7, ref drawCard));
-        Assert.Equal(-1, drawCard);
+        var drawCard = DrawDecision.Undecided;
+        Assert.False(t.Npc.TryToUseSkill((SkillId)99, ref drawCard));
+        Assert.False(t.Npc.TryToUseSkill((SkillId)(-7), ref drawCard));
+        Assert.Equal(DrawDecision.Undecided, drawCard);
         t.Settle();
         Assert.Equal(new[] { 4, 6 }, DuelTable.Values(t.Human));
         Assert.Equal(new[] { 9, 3 }, DuelTable.Values(t.Npc));

@@ -20,13 +20,13 @@ public class TurnHandoverTests
         using var t = new DuelTable(humanSkillOne: 8);
         t.Deal(new[] { 4, 6 }, new[] { 9, 3 });
         t.Human.mbOnTurn = true;
-        t.Controller.GetGameView().GameButtonActive(true);
-        t.Game.Click(t.Controller.GetGameView().mSkill1);
-        Assert.False(t.Controller.GetGameView().mSkill1.Interactable);
+        t.View.GameButtonActive(true);
+        t.Game.Click(t.View.mSkill1);
+        Assert.False(t.View.mSkill1.Interactable);
         t.Game.Step();
         Assert.Equal(2, t.Human.mCardCount);
         Assert.False(t.Human.mbEndRound);
-        Assert.Equal(0, GameController.mPlayerOneRound);
+        Assert.Equal(TurnRequest.None, GameController.mPlayerOneRound);
         // The opponent's turn is already under way.
         Assert.True(t.Controller.SequenceRunning());
         Assert.True(t.Game.RunUntil(() => !t.Controller.SequenceRunning() && t.Human.mbOnTurn, 6f));
@@ -45,7 +45,7 @@ public class TurnHandoverTests
         t.Npc.mbOnTurn = true;
         t.Game.Step();
         float burnt = RopeEnd();
-        t.Game.Run(1.05f);
+        t.Game.Run(GameController.NpcThinkSeconds + 0.05f);
         Assert.True(t.Npc.mbSkillOneUse);
         Assert.True(t.Human.mbOnTurn);
         Assert.False(t.Npc.mbOnTurn);
@@ -54,7 +54,7 @@ public class TurnHandoverTests
         Assert.Equal(3, t.Npc.mCardCount);
         Assert.False(t.Npc.mbEndRound);
         Assert.True(RopeEnd() > burnt);
-        Assert.True(t.Controller.GetGameView().mGameBtn.ActiveSelf);
+        Assert.True(t.View.mGameBtn.ActiveSelf);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class TurnHandoverTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 10, 10 }, new[] { 5, 3, -1 });
-        t.Npc.UseSkill(6);
+        t.Npc.UseSkill(SkillId.Shield);
         StandBoth(t);
         Assert.True(t.Game.RunUntil(() => t.Human.mCardCount == 1, 20f));
         Assert.Equal(3, t.Npc.mLife);
@@ -89,7 +89,7 @@ public class TurnHandoverTests
     {
         using var t = new DuelTable();
         t.Deal(new[] { 10, 8 }, new[] { 9, 9 });
-        t.Human.UseSkill(9);
+        t.Human.UseSkill(SkillId.TwoLives);
         StandBoth(t);
         Assert.True(t.Game.RunUntil(() => t.Human.mCardCount == 1, 20f));
         Assert.Equal(1, t.Human.mLife);

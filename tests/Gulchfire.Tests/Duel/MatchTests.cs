@@ -30,11 +30,11 @@ public class MatchTests
         PrefsStore.setInt("CURRENT_STAGE", stage);
         game.Load(SceneNames.Game);
         var controller = Controller();
-        var view = controller.GetGameView();
+        var view = controller.GetComponent<GameView>()!;
         bool ended = game.RunUntil(() =>
         {
             if (view.HasWin >= 0) return true;
-            if (GameController.mPlayerOneRound == 0 && controller.mPlayerOne.mbOnTurn)
+            if (GameController.mPlayerOneRound == TurnRequest.None && controller.mPlayerOne.mbOnTurn)
                 Press(controller.mPlayerOne.GetCardValues() < 17 ? "DrawButton" : "StandButton");
             return false;
         }, 600f);

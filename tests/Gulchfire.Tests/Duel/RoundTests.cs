@@ -2,11 +2,19 @@ using System.Numerics;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
+using Gulchfire.Game.MatchScreen;
 
 namespace Gulchfire.Tests.Duel;
 
 public class RoundTests
 {
+    /// <summary>From both sides standing to the hands being compared.</summary>
+    private const float ToComparison = GameController.BeforeGatherSeconds + GameController.GatherSeconds;
+
+    /// <summary>Steps until the round resolution is over (the shots are done and the lives taken).</summary>
+    private static void RunResolution(HeadlessGame game) =>
+        Assert.True(game.RunUntil(() => GameController.mShoot, 15f), "the round resolution never ended");
+
     private static GameController StartMatch(HeadlessGame game, int stage)
     {
         PrefsStore.setInt("CURRENT_STAGE", stage);
@@ -43,11 +51,11 @@ public class RoundTests
         one.mbEndRound = true;
         two.mbEndRound = true;
         game.Step();
-        game.Run(3f + 3f + (twoLives ? 2f : 0f) + 2f + 0.2f);
+        RunResolution(game);
         Assert.Equal(afterOne, one.mLife);
         Assert.Equal(afterTwo, two.mLife);
         Assert.True(GameController.mShoot);
-        var view = c.GetGameView();
+        var view = c.GetComponent<GameView>()!;
         if (next < 0)
         {
             int win = one.mLife <= 0 && two.mLife <= 0 ? 2 : one.mLife <= 0 ? 0 : 1;
@@ -56,7 +64,7 @@ public class RoundTests
         }
         else
         {
-            game.Run(1.2f);
+            game.Run(GameController.RoundChangeSeconds + 0.2f);
             Assert.Equal(-1, view.HasWin);
             Assert.Equal(next == 1, one.mbOnTurn);
             Assert.Equal(next == 2, two.mbOnTurn);
@@ -76,7 +84,7 @@ public class RoundTests
         two.mStartCardValue = 18; two.mCardValues = 0;
         one.mSkillVariables.mbShieldActivated = true;
         one.mbEndRound = two.mbEndRound = true;
-        game.Run(9f);
+        RunResolution(game);
         Assert.Equal(3, one.mLife);
         Assert.Equal(2, two.mLife);
     }
@@ -98,11 +106,11 @@ public class RoundTests
         game.Run(1f);
         Assert.Equal(0, one.mCardValues);
         one.mbEndRound = two.mbEndRound = true;
-        game.Run(3f + 3.2f);
+        RunResolution(game);
         Assert.Equal(0, one.mLife);
         Assert.Equal(3, two.mLife);
         game.Step();
-        Assert.Equal(0, c.GetGameView().HasWin);
+        Assert.Equal(0, c.GetComponent<GameView>()!.HasWin);
     }
 
     [Fact]
@@ -112,10 +120,10 @@ public class RoundTests
         var c = StartMatch(game, 5);
         var one = c.mPlayerOne;
         one.mSequenceUse = true;
-        GameController.mPlayerOneRound = GameController.RequestDraw;
+        GameController.mPlayerOneRound = TurnRequest.Draw;
         game.Run(1f);
         Assert.Equal(1, one.mCardCount);
-        Assert.Equal(GameController.RequestDraw, GameController.mPlayerOneRound);
+        Assert.Equal(TurnRequest.Draw, GameController.mPlayerOneRound);
         one.mSequenceUse = false;
         game.Step(3);
         Assert.Equal(2, one.mCardCount);
@@ -153,13 +161,24 @@ public class RoundTests
         rope.StartRound(10f);
         Assert.Equal(new Vector3(-5f, 1f, 0f), line.GetPosition(1));
         Assert.Equal(new Vector3(-5.1f, 1.1f, 0f), fire.Transform.Position);
-        bool up = false;
-        for (int i = 0; i < 20; i++) { Engine.Tick(0.25f); up = rope.RoundEnd(); }
-        Assert.False(up);
+        for (int i = 0; i < 20; i++) Engine.Tick(0.25f);
+        Assert.False(rope.RoundEnd());
         Assert.Equal(0f, line.GetPosition(1).X, 3);
-        for (int i = 0; i < 20; i++) { Engine.Tick(0.25f); up = rope.RoundEnd(); }
-        Assert.False(up);
+        // Asking is only a look: it neither burns the rope nor moves its end.
+        for (int i = 0; i < 50; i++) Assert.False(rope.RoundEnd());
+        Assert.Equal(0f, line.GetPosition(1).X, 3);
+        for (int i = 0; i < 20; i++) Engine.Tick(0.25f);
+        Assert.False(rope.RoundEnd());
+        Engine.Tick(0.25f);
         Assert.True(rope.RoundEnd());
+        // Once the round is over the rope stays where it burnt to until the next turn starts it.
+        rope.StopBurning();
+        float end = line.GetPosition(1).X;
+        Engine.Tick(0.25f);
+        Assert.Equal(end, line.GetPosition(1).X);
+        rope.StartRound(10f);
+        Assert.False(rope.RoundEnd());
+        Assert.Equal(-5f, line.GetPosition(1).X);
     }
 
     [Fact]
@@ -175,29 +194,29 @@ public class RoundTests
         one.mSkillVariables.mbTwoDamage = two.mSkillVariables.mbTwoDamage = true;
         one.mbEndRound = two.mbEndRound = true;
         game.Step();
-        game.Run(6.1f);
+        game.Run(ToComparison + 0.1f);
         Assert.Equal(1, one.mLife);
         Assert.Equal("1", one.mTextLife!.Text);
-        game.Run(1.7f);
+        game.Run(GameController.SecondLifeSeconds - 0.3f);
         Assert.Equal(1, one.mLife);
         game.Run(0.4f);
         Assert.Equal(0, one.mLife);
         Assert.Equal(3, two.mLife);
-        game.Run(2.2f);
-        Assert.Equal(0, c.GetGameView().HasWin);
+        RunResolution(game);
+        Assert.Equal(0, c.GetComponent<GameView>()!.HasWin);
     }
 
     [Fact]
     public void AHandOfFiveLocksTheDrawButtonAndOnlyStandingRemains()
     {
         using var table = new Gulchfire.Tests.AI.DuelTable();
-        var view = table.Controller.GetGameView();
+        var view = table.View;
         table.Deal(new[] { 2, 3, 4, 1, 5 }, new[] { 6, 7 });
-        GameController.mPlayerOneRound = GameController.RequestNone;
+        GameController.mPlayerOneRound = TurnRequest.None;
         view.GameButtonActive(true);
         table.Human.mbOnTurn = true;
         table.Game.Step();
-        Assert.Equal(GameController.RequestHandFull, GameController.mPlayerOneRound);
+        Assert.Equal(TurnRequest.HandFull, GameController.mPlayerOneRound);
         Assert.False(view.mNewCardBtn.Interactable);
         table.Game.Run(1f);
         Assert.Equal(5, table.Human.mCardCount);
@@ -205,7 +224,7 @@ public class RoundTests
         view.OnClickMissCard();
         table.Game.Step();
         Assert.True(table.Human.mbEndRound);
-        Assert.Equal(GameController.RequestNone, GameController.mPlayerOneRound);
+        Assert.Equal(TurnRequest.None, GameController.mPlayerOneRound);
         Assert.Equal(5, table.Human.mCardCount);
     }
 
@@ -213,14 +232,14 @@ public class RoundTests
     public void DrawingAfterTheOpponentStoodBringsTheButtonsBackASecondLater()
     {
         using var table = new Gulchfire.Tests.AI.DuelTable();
-        var view = table.Controller.GetGameView();
+        var view = table.View;
         table.Deal(new[] { 5, 3 }, new[] { 10, 9 });
         table.Npc.mbEndRound = true;
         table.Human.mbOnTurn = true;
-        GameController.mPlayerOneRound = GameController.RequestDraw;
+        GameController.mPlayerOneRound = TurnRequest.Draw;
         table.Game.Step();
         Assert.False(view.mGameBtn.ActiveSelf);
-        table.Game.Run(0.9f);
+        table.Game.Run(GameController.ButtonsBackSeconds - 0.1f);
         Assert.False(view.mGameBtn.ActiveSelf);
         table.Game.Run(0.2f);
         Assert.True(view.mGameBtn.ActiveSelf);
@@ -265,7 +284,7 @@ public class RoundTests
         using var table = new Gulchfire.Tests.AI.DuelTable(npcSkillOne: 4);
         table.Deal(new[] { 6, 7 }, new[] { 9, 4, 6 });
         var npc = table.Npc;
-        npc.UseSkill(4);
+        npc.UseSkill(SkillId.DestroyStartCard);
         table.Settle(2f);
         Assert.True(npc.mSkillVariables.mbStartCardDeleted);
         npc.StartSequence(npc.MoveCardsInTheMiddle());

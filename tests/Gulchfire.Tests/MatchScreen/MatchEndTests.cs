@@ -1,3 +1,4 @@
+using Gulchfire.Game.Duel;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Services;
@@ -23,7 +24,7 @@ public class MatchEndTests
         if (signedIn) GameServices.Authenticate();
         m.RunToHumanTurn();
         var v = m.View;
-        v.StartSequence(v.GameEnd(win));
+        v.StartSequence(v.GameEnd((MatchResult)win));
 
         Assert.False(v.mGameBtn.ActiveSelf);
         Assert.False(v.mHomeBtn!.ActiveSelf);
@@ -123,7 +124,7 @@ public class MatchEndTests
         SetNpcSlot(1, 7, 4, 0, 14, -1, 7); // a record no random draw can produce
         UseTryAgainChance();
 
-        m.View.StartSequence(m.View.GameEnd(win));
+        m.View.StartSequence(m.View.GameEnd((MatchResult)win));
 
         int reached = win == 1 ? stage + 1 : stage;
         Assert.Equal(reached, GetCurrentStage());

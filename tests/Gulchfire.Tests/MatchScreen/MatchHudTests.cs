@@ -15,13 +15,13 @@ public class MatchHudTests
 
         m.Game.Click(m.View.mNewCardBtn);
         Assert.False(m.View.mGameBtn.ActiveSelf);
-        Assert.Equal(GameController.RequestNone, GameController.mPlayerOneRound);
+        Assert.Equal(TurnRequest.None, GameController.mPlayerOneRound);
         Assert.True(m.Game.RunUntil(() => human.mCardCount == cards + 1, 0.2f));
 
         m.RunToHumanTurn();
         m.Game.Click(m.ButtonNamed("StandButton"));
         Assert.False(m.View.mGameBtn.ActiveSelf);
-        Assert.True(m.Game.RunUntil(() => GameController.mPlayerOneRound == GameController.RequestNone, 2f));
+        Assert.True(m.Game.RunUntil(() => GameController.mPlayerOneRound == TurnRequest.None, 2f));
         Assert.Equal(cards + 1, human.mCardCount);
     }
 
@@ -138,7 +138,7 @@ public class MatchHudTests
                 Assert.Equal(1f, tile.Color.A);
                 Assert.Equal(1f, tile.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Color.A);
             }
-            if (GameController.mPlayerOneRound == 0 && human.mbOnTurn && m.View.mGameBtn.ActiveSelf && !m.Controller.SequenceRunning())
+            if (GameController.mPlayerOneRound == TurnRequest.None && human.mbOnTurn && m.View.mGameBtn.ActiveSelf && !m.Controller.SequenceRunning())
             {
                 if (human.GetCardValues() < 16) m.View.OnClickNewCard(); else { m.View.OnClickMissCard(); rounds++; }
             }

@@ -27,7 +27,7 @@ internal sealed class MatchScreenFixture : IDisposable
     public AutoPlayer? Bot { get; }
 
     public GameController Controller => Engine.FindFirst<GameController>()!;
-    public GameView View => Controller.GetGameView();
+    public GameView View => Controller.GetComponent<GameView>()!;
 
     public Button ButtonNamed(string name) => Engine.Find(name)!.GetComponent<Button>()!;
 
@@ -35,14 +35,14 @@ internal sealed class MatchScreenFixture : IDisposable
     public void RunToHumanTurn()
     {
         Assert.True(Game.RunUntil(() => View.mGameBtn.ActiveInHierarchy && Controller.mPlayerOne.mbOnTurn
-            && !Controller.SequenceRunning() && GameController.mPlayerOneRound == 0, 20f));
+            && !Controller.SequenceRunning() && GameController.mPlayerOneRound == TurnRequest.None, 20f));
     }
 
     /// <summary>Starts the end sequence as the round resolution does and waits until the end panel shows.</summary>
     public void EndMatch(int win)
     {
         RunToHumanTurn();
-        View.StartSequence(View.GameEnd(win));
+        View.StartSequence(View.GameEnd((MatchResult)win));
         Game.Run(2.2f);
         Assert.True(View.mEndGameMenu!.ActiveInHierarchy);
     }

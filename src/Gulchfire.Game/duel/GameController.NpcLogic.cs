@@ -20,13 +20,12 @@ public partial class GameController
     {
         mSequenceRunning = true;
         mGameView.GameButtonActive(false);
-        yield return Wait.Seconds(1f);
-        int drawCard = kind == NpcStrategyKind.Noob ? NpcStrategy.NoobInitialDrawCard
-            : kind == NpcStrategyKind.Easy ? NpcStrategy.EasyInitialDrawCard : NpcStrategy.StrongInitialDrawCard;
-        if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID1, ref drawCard)) yield return Wait.Seconds(RandomSources.Shared.Range(1, 3));
-        if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID2, ref drawCard)) yield return Wait.Seconds(RandomSources.Shared.Range(1, 3));
-        // Skill 8 handed the turn over: the easy and strong opponents neither draw nor stand, and the rope runs on.
-        if (kind == NpcStrategyKind.Noob || drawCard != NpcSkillRules.Neither)
+        yield return Wait.Seconds(NpcThinkSeconds);
+        var drawCard = NpcStrategy.InitialDrawCard(kind);
+        if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID1, ref drawCard)) yield return Wait.Seconds(NpcSkillPause());
+        if (mPlayerTwo.TryToUseSkill(mPlayerTwo.mSkillID2, ref drawCard)) yield return Wait.Seconds(NpcSkillPause());
+        // The skip-turn skill handed the turn over: the easy and strong opponents neither draw nor stand, and the rope runs on.
+        if (kind == NpcStrategyKind.Noob || drawCard != DrawDecision.Neither)
         {
             if (NpcDraws(kind, drawCard)) mPlayerTwo.StartSequence(mPlayerTwo.NewCard(NewCard(2, false), false));
             else
@@ -42,7 +41,13 @@ public partial class GameController
         mSequenceRunning = false;
     }
 
-    private bool NpcDraws(NpcStrategyKind kind, int drawCard)
+    /// <summary>An opponent turn begins with this long to think.</summary>
+    public const float NpcThinkSeconds = 1f;
+
+    /// <summary>After a skill the opponent pauses one or two whole seconds.</summary>
+    private static int NpcSkillPause() => RandomSources.Shared.Range(1, 3);
+
+    private bool NpcDraws(NpcStrategyKind kind, DrawDecision drawCard)
     {
         var npc = mPlayerTwo;
         int t = npc.GetCardValues();
