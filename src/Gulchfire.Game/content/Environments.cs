@@ -42,7 +42,7 @@ public static class Environments
 
     /// <summary>
     /// Builds environment id under a parent. Its light casts shadows unless shadows are switched off;
-    /// its sound source loops the ambience (not playing until the scene starts it).
+    /// its sound source loops the ambience whenever the environment is shown (the transitions fade its volume).
     /// </summary>
     public static SceneObject Build(int id, SceneObject? parent = null, bool shadows = true)
     {
@@ -60,6 +60,7 @@ public static class Environments
         audio.Clip = Sounds.Ambience(safe);
         audio.Loop = true;
         audio.Volume = 0.6f;
+        audio.PlayOnAwake = true;
 
         var sky = Textures.Sky(look.SkyZenith, look.SkyHorizon, look.Sun, look.SunOnSky.X, look.SunOnSky.Y, look.SunOnSky.Z);
         if (!look.Indoors) Backdrop(root, sky);

@@ -63,6 +63,7 @@ public static partial class GameSceneBuilder
         controller.mPlayerTwo = opponent;
 
         WireMatchScreen(view, model, ui, opponent);
+        SceneMusic.Add(SceneMusic.MatchVolume);
     }
 
     private static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,

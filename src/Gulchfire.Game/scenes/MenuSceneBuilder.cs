@@ -36,7 +36,8 @@ public static class MenuSceneBuilder
     {
         var canvas = SceneUi.Canvas("MenuCanvas");
         BuildBackground(canvas);
-        var mainMenu = BuildMainPanel(canvas);
+        var music = SceneMusic.Add(SceneMusic.MenuVolume);
+        var mainMenu = BuildMainPanel(canvas, music);
         var bar = BuildResourceBar(canvas);
         var inventory = BuildSkinLists(canvas);
         BuildProfile(bar, inventory, mainMenu);
@@ -64,7 +65,7 @@ public static class MenuSceneBuilder
     /// The main panel: the game's name and the space below it where the start button goes
     /// (<c>StartButtonSlot</c>, centred, 520×140).
     /// </summary>
-    private static SceneObject BuildMainPanel(SceneObject canvas)
+    private static SceneObject BuildMainPanel(SceneObject canvas, AudioSource music)
     {
         var main = SceneUi.Stretch("MainMenu", canvas);
         var menu = main.SceneObject.AddComponent<MenuManager>();
@@ -77,7 +78,7 @@ public static class MenuSceneBuilder
         SceneUi.Label(motto, "Draw near twenty-one. Shoot straight.", 40f, Parchment.WithAlpha(0.8f));
 
         var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
-        BuildStartButton(slot.SceneObject);
+        BuildStartButton(slot.SceneObject, music);
         BuildSaveNotice(main.SceneObject);
         return main.SceneObject;
     }
@@ -119,8 +120,8 @@ public static class MenuSceneBuilder
     /// <summary>Alpha per second of the fade from the menu into a match.</summary>
     public const float StartFadeSpeed = 2f;
 
-    /// <summary>The start button: it fades to the match scene.</summary>
-    private static void BuildStartButton(SceneObject slot)
+    /// <summary>The start button: it fades to the match scene, and the music with it.</summary>
+    private static void BuildStartButton(SceneObject slot, AudioSource music)
     {
         var rect = SceneUi.Stretch("StartButton", slot);
         var image = SceneUi.Panel(rect, ParchmentEdge, 28f);
@@ -138,6 +139,7 @@ public static class MenuSceneBuilder
         fade.logoImage = coverImage;
         fade.mSceneToLoad = SceneNames.Game;
         fade.mSpeed = StartFadeSpeed;
+        fade.mAudioSource = music;
         cover.SceneObject.SetActive(false);
         button.OnClick.AddListener(() => cover.SceneObject.SetActive(true));
     }

@@ -17,3 +17,22 @@ public sealed class WindowFactAttribute : FactAttribute
         DisplayName = test + " (skipped: " + TestDisplay.Reason + ")";
     }
 }
+
+/// <summary>
+/// A window test that also records what the game plays, through a private PulseAudio server. Without
+/// pulseaudio and parec it is skipped on a developer's machine (and says which packages bring them); in CI
+/// (CI=true) it runs and fails, like every window test.
+/// </summary>
+public sealed class SoundFactAttribute : FactAttribute
+{
+    public SoundFactAttribute([CallerMemberName] string test = "")
+    {
+        if (TestDisplay.InCi) return;
+        string? reason = TestDisplay.Name == null ? TestDisplay.Reason
+            : PrivatePulseAudio.Installed() ? null
+            : "no sound server for the sound test: pulseaudio or parec is not installed (Debian: apt install pulseaudio pulseaudio-utils)";
+        if (reason == null) return;
+        Skip = reason;
+        DisplayName = test + " (skipped: " + reason + ")";
+    }
+}
