@@ -5,8 +5,10 @@ namespace Gulchfire.Game.Content;
 
 /// <summary>
 /// The phrase tables of the nine languages, one JSON object of key → phrase per language in
-/// content/phrases/, built into the assembly. A table that cannot be read is reported and left out;
-/// its language then shows the default language's phrases.
+/// content/phrases/, built into the assembly. A part of the game with many texts of its own may keep them
+/// in a folder of content/phrases/ (content/phrases/services/German.json); those tables are merged into
+/// their language's. A table that cannot be read is reported and left out; its language then shows the
+/// default language's phrases.
 /// </summary>
 public static class Phrases
 {
@@ -35,9 +37,30 @@ public static class Phrases
             catch (JsonException e)
             {
                 Localization.ReportSink($"Gulchfire: the phrase table for {language} cannot be read ({e.Message}).");
+                continue;
+            }
+            foreach (var name in assembly.GetManifestResourceNames())
+            {
+                // "phrases/<part>/<language>.json": a part's own table for this language.
+                if (!name.StartsWith("phrases/", StringComparison.Ordinal) || !name.EndsWith("/" + language + ".json", StringComparison.Ordinal)) continue;
+                if (name.IndexOf('/', "phrases/".Length) == name.Length - language.Length - 6) MergePart(assembly, name, result[language]);
             }
         }
         return result;
+    }
+
+    private static void MergePart(System.Reflection.Assembly assembly, string resource, Dictionary<string, string> into)
+    {
+        using var stream = assembly.GetManifestResourceStream(resource);
+        if (stream == null) return;
+        try
+        {
+            foreach (var (key, phrase) in Parse(stream)) into[key] = phrase;
+        }
+        catch (JsonException e)
+        {
+            Localization.ReportSink($"Gulchfire: the phrase table {resource} cannot be read ({e.Message}).");
+        }
     }
 
     /// <summary>Reads one table: string values only; anything else is skipped.</summary>

@@ -12,6 +12,9 @@ public sealed class GameServicesManager : Component
     /// <summary>The name of the game's save, kept as a key of its own.</summary>
     public const string SAVE_NAME = "Gulchfire";
 
+    /// <summary>The one leaderboard: the district reached.</summary>
+    public static readonly string leaderboardID = AchievementIds.leaderboard_district_reached;
+
     static GameServicesManager()
     {
         Engine.RegisterStaticReset(static () => Instance = null);
@@ -56,5 +59,8 @@ public sealed class GameServicesManager : Component
     /// Reports the district reached to the leaderboard; the result is ignored. It uses no state of the
     /// menu's component, so the match scene reports even when it was started without the menu.
     /// </summary>
-    public static void AddScoreToLeaderboard(long score) => GameServices.ReportScore(score);
+    public static void AddScoreToLeaderboard(long score) => GameServices.ReportScore(leaderboardID, score);
+
+    /// <summary>Opens the game services' leaderboard screen.</summary>
+    public static void ShowLeaderboardUI() => GameServices.ShowLeaderboardUI();
 }

@@ -90,8 +90,12 @@ public static class Analytics
         catch (AggregateException) { }
     }
 
+    /// <summary>False while the player has switched the event log off: events are then dropped, not kept.</summary>
+    public static bool Enabled { get; set; } = true;
+
     private static void Log(string name, AnalyticsParameter[] parameters)
     {
+        if (!Enabled) return;
         name ??= "";
         var e = new AnalyticsEvent(DateTime.UtcNow, name, parameters);
         lock (sLock)
@@ -148,6 +152,7 @@ public static class Analytics
 
     private static void Reset()
     {
+        Enabled = true;
         Flush();
         lock (sLock)
         {
