@@ -30,6 +30,7 @@ public static partial class GameSceneBuilder
 
     public static void Build()
     {
+        ServicesBuilder.Add();
         var camera = BuildDuelCamera();
         var skins = BuildDuelWorld(camera, out var world, out var lights);
         var deck = CardTable.BuildDeckHolder();

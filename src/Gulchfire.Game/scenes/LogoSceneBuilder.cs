@@ -16,6 +16,7 @@ public static class LogoSceneBuilder
 
     public static void Build()
     {
+        ServicesBuilder.Add();
         var canvasObj = new SceneObject("LogoCanvas");
         canvasObj.AddComponent<Canvas>();
 

@@ -15,6 +15,7 @@ public static class TutorialSceneBuilder
 
     public static void Build()
     {
+        ServicesBuilder.Add();
         var canvas = SceneUi.Canvas("TutorialCanvas");
         SceneUi.Panel(SceneUi.Stretch("Background", canvas), MenuSceneBuilder.Wood);
 

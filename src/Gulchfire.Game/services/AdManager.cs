@@ -21,6 +21,8 @@ public sealed class AdManager : Component
     public string appID = "";
     public string tryAgainRewardID = "";
     public string freeGemsRewardID = "";
+    /// <summary>What shows a video while it plays on the desktop (the game's own reel).</summary>
+    public IVideoPresenter? mPresenter;
 
     // Rewards reported by the platform, paid in the next frame on the main thread.
     private int mPendingTryAgain;
@@ -43,6 +45,7 @@ public sealed class AdManager : Component
         appID = ServiceSettings.Get("ads", "appID");
         tryAgainRewardID = ServiceSettings.Get("ads", "tryAgainRewardID");
         freeGemsRewardID = ServiceSettings.Get("ads", "freeGemsRewardID");
+        if (mPresenter != null && RewardedVideos.Local is { } local) local.Presenter = mPresenter;
         RewardedVideos.Provider.Initialize(appID);
         LoadTryAgain();
         LoadFreeGems();

@@ -2,6 +2,7 @@ using Gulchfire.Game.Autoplay;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
+using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Hosting;
@@ -29,6 +30,9 @@ public static class GameRunner
         }
 
         Analytics.DataDir = options.DataDir;
+        var services = new LocalGameServices { KnownAchievements = new HashSet<string>(AchievementIds.All) };
+        services.Open(options.DataDir, Console.Error.WriteLine);
+        GameServices.Provider = services;
         Device.RefreshReachability();
         if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
 
@@ -54,6 +58,7 @@ public static class GameRunner
         }
         PrefsStore.Use(new MemoryPrefsBackend()); // closes the profile file cleanly
         Analytics.Flush();
+        services.Flush();
         return 0;
     }
 
