@@ -28,7 +28,7 @@ public class RewardedVideoTests
     public void A_watched_video_pays_its_reward_a_video_closed_early_pays_nothing_and_the_next_is_requested(string which, bool watched, int gems, int boost)
     {
         var (game, ads, videos) = Start();
-        using var _ = game;
+        using var scope = game;
         bool gemsVideo = which == "gems";
         Func<RewardedVideo> video = () => gemsVideo ? ads.rewardAdFreeGems! : ads.rewardAdTryAgain!;
         Action press = gemsVideo ? ads.OnClickRewardFreeGems : ads.OnClickRewardTryAgain;
@@ -59,7 +59,7 @@ public class RewardedVideoTests
     public void Without_videos_the_buttons_do_nothing()
     {
         var (game, ads, videos) = Start(failLoads: true);
-        using var _ = game;
+        using var scope = game;
         game.Run(5f);
         Assert.False(ads.FreeGemsReady);
         ads.OnClickRewardFreeGems();
@@ -72,7 +72,7 @@ public class RewardedVideoTests
     public void A_copy_in_a_later_scene_removes_itself_and_the_first_keeps_its_videos()
     {
         var (game, ads, _) = Start();
-        using var _g = game;
+        using var scope = game;
         Assert.True(game.RunUntil(() => ads.FreeGemsReady, 5f), "the first videos load");
         AdManager? copy = null;
         game.LoadScene("Later", () => copy = new SceneObject("AdManager").AddComponent<AdManager>());
