@@ -289,7 +289,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return new Vector3(d.X, d.Y, d.Z) * (angle / (sinHalf * seconds));
     }
 
-    private void SyncOut(BodyEntry e)
+    private static void SyncOut(BodyEntry e)
     {
         var rb = e.Rb;
         var body = e.Body;
@@ -535,9 +535,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        mWorld?.Dispose();
+        if (disposing) mWorld?.Dispose();
         mWorld = null;
+        base.Dispose(disposing);
     }
 }

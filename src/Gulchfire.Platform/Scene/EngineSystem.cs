@@ -14,5 +14,13 @@ public abstract class EngineSystem : IDisposable
     public virtual void EndFrame() { }
     /// <summary>The old scene's objects are gone; a new scene is about to be built.</summary>
     public virtual void SceneUnloaded() { }
-    public virtual void Dispose() { }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Let go of what the system holds (a physics world, say).</summary>
+    protected virtual void Dispose(bool disposing) { }
 }
