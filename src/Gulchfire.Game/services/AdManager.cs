@@ -119,7 +119,7 @@ public sealed class AdManager : Component
         RequestRewardBasedVideoTryAgain();
     }
 
-    public void HandleUserEarnedRewardTryAgain(object? sender, Reward args) => Interlocked.Increment(ref mPendingTryAgain);
+    public void HandleUserEarnedRewardTryAgain(object? sender, RewardEventArgs args) => Interlocked.Increment(ref mPendingTryAgain);
 
     public void HandleRewardBasedVideoLoadedFreeGems(object? sender, EventArgs args) => GameLog.Write("HandleRewardBasedVideoLoaded event received");
     public void HandleRewardBasedVideoOpenedFreeGems(object? sender, EventArgs args) => GameLog.Write("HandleRewardBasedVideoOpened event received");
@@ -130,5 +130,5 @@ public sealed class AdManager : Component
         RequestRewardBasedVideoFreeGems();
     }
 
-    public void HandleUserEarnedRewardFreeGems(object? sender, Reward args) => Interlocked.Increment(ref mPendingFreeGems);
+    public void HandleUserEarnedRewardFreeGems(object? sender, RewardEventArgs args) => Interlocked.Increment(ref mPendingFreeGems);
 }

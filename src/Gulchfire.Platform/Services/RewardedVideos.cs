@@ -1,7 +1,7 @@
 namespace Gulchfire.Platform.Services;
 
 /// <summary>What a watched video pays, as the platform reports it (the game ignores it and pays its own amounts).</summary>
-public sealed class Reward : EventArgs
+public sealed class RewardEventArgs : EventArgs
 {
     public string Type { get; init; } = "";
     public double Amount { get; init; }
@@ -34,7 +34,7 @@ public sealed class RewardedVideo
     public event EventHandler? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
-    public event EventHandler<Reward>? OnUserEarnedReward;
+    public event EventHandler<RewardEventArgs>? OnUserEarnedReward;
 
     /// <summary>Loading, loaded, showing, or failed.</summary>
     public RewardedVideoState State { get; internal set; } = RewardedVideoState.Idle;
@@ -55,7 +55,7 @@ public sealed class RewardedVideo
     internal void RaiseOpening() { State = RewardedVideoState.Showing; Raise(OnAdOpening, "opening"); }
     internal void RaiseClosed() { State = RewardedVideoState.Idle; Raise(OnAdClosed, "closed"); }
 
-    internal void RaiseEarned(Reward reward)
+    internal void RaiseEarned(RewardEventArgs reward)
     {
         try { OnUserEarnedReward?.Invoke(this, reward); }
         catch (Exception e) { Engine.ReportError(e, null, "video reward handler"); }
@@ -162,7 +162,7 @@ public sealed class LocalRewardedVideos : EngineSystem, IRewardedVideoProvider
         if (!p.Earned && !p.Closed && p.Played >= p.Length)
         {
             p.Earned = true;
-            p.Video.RaiseEarned(new Reward { Type = "reward", Amount = 1 });
+            p.Video.RaiseEarned(new RewardEventArgs { Type = "reward", Amount = 1 });
         }
         if (p.Closed || p.Played >= p.Length + CloseAfterEndSeconds)
         {
