@@ -119,6 +119,7 @@ public static partial class GameSceneBuilder
         view.winGems = WinGems;
         view.loseGems = LoseGems;
         view.mEndGameMenu = p.EndPanel;
+        view.mRateUsObj = BuildRateWindow(view, p.Canvas);
         view.mSoloPlayMenu = p.SoloPlay;
         view.mVictoryText = p.Victory;
         view.mDefeatText = p.Defeat;
