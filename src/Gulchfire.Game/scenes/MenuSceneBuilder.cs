@@ -35,6 +35,7 @@ public static class MenuSceneBuilder
     public static void Build()
     {
         ServicesBuilder.Add();
+        ServicesScreensBuilder.Add();
         var canvas = SceneUi.Canvas("MenuCanvas");
         BuildBackground(canvas);
         var music = SceneMusic.Add(SceneMusic.MenuVolume);
