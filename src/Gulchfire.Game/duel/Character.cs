@@ -18,8 +18,13 @@ public class Character : Component
     /// </summary>
     protected override void OnContact(Contact contact)
     {
-        var other = contact.Other;
-        if (!other.CompareTag(BulletTag)) return;
+        if (contact.Other.CompareTag(BulletTag)) TakeBullet(contact.Other);
+    }
+
+    /// <summary>A bullet reached the character, standing or fallen; one that touched two limbs at once counts once.</summary>
+    public void TakeBullet(SceneObject bullet)
+    {
+        if (bullet.IsDestroyed) return;
         var player = mPlayer;
         if (player != null)
         {
@@ -34,6 +39,6 @@ public class Character : Component
                 mBloodParticle?.Play();
             }
         }
-        Engine.Destroy(other);
+        Engine.Destroy(bullet);
     }
 }

@@ -85,11 +85,14 @@ public static class DuelContent
         var r = root.GetComponent<CharacterRig>()!.mProportions;
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.animator = root.GetComponent<Animator>();
+        var character = root.GetComponent<Character>();
         var limbs = new RigidBody[Characters.LimbNames.Length];
         for (int i = 0; i < limbs.Length; i++)
         {
             var limb = Characters.Find(root, Characters.LimbNames[i])!;
             limbs[i] = LimbBody(limb, Characters.LimbNames[i], r);
+            // A fallen body still takes the bullets that find it, through its limbs.
+            limb.AddComponent<LimbContact>().mCharacter = character;
         }
         ragdoll.rigidbodys = limbs;
         JoinLimbs(root, limbs, r);

@@ -1,6 +1,7 @@
 using Gulchfire.Game.Ai;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
 
@@ -20,7 +21,7 @@ internal sealed class DuelTable : IDisposable
     public readonly GameModel Model;
     public GameView View => Controller.GetComponent<GameView>()!;
 
-    public DuelTable(int stage = 5, int npcSkillOne = -1, int npcSkillTwo = -1, int humanSkillOne = 0, int humanSkillTwo = -1, int seed = 1)
+    public DuelTable(int stage = 5, int npcSkillOne = -1, int npcSkillTwo = -1, int humanSkillOne = 0, int humanSkillTwo = -1, int seed = 1, int weaponId = 0, int npcCharacter = 0)
     {
         Game = new HeadlessGame(seed);
         PrefsStore.setInt("CURRENT_STAGE", stage);
@@ -29,6 +30,8 @@ internal sealed class DuelTable : IDisposable
         PrefsStore.setInt("NPC_SKILLTWO0", npcSkillTwo);
         PrefsStore.setInt("SKILLID_SELECT_ONE", humanSkillOne);
         PrefsStore.setInt("SKILLID_SELECT_TWO", humanSkillTwo);
+        PrefsStore.setInt(DatabaseManager.Keys.WeaponId, weaponId);
+        PrefsStore.setInt(DatabaseManager.Keys.NpcCharacter + 0, npcCharacter);
         Game.Load(SceneNames.Game);
         Controller = Engine.FindFirst<GameController>()!;
         Human = (OwnPlayer)Controller.mPlayerOne;

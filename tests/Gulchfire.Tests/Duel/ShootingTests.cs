@@ -288,4 +288,33 @@ public class ShootingTests
             Assert.True(limb.Velocity.Length() < 2f, $"{limb.SceneObject.Name} still moves at {limb.Velocity}");
         }
     }
+
+    [Theory]
+    // the character the opponent plays
+    [InlineData(0)]
+    [InlineData(5)]
+    public void In_the_match_a_fallen_duellist_still_takes_the_bullets_that_find_it(int character)
+    {
+        using var t = new Gulchfire.Tests.AI.DuelTable(seed: 3, npcCharacter: character);
+        t.Deal(new[] { 2 }, new[] { 3 });
+        var npc = t.Npc;
+        var ragdoll = npc.mCharacter!.SceneObject.GetComponent<Ragdoll>()!;
+        npc.mLife = 0;
+        t.Human.StartSequence(t.Human.WinRound());
+        Assert.True(t.Game.RunUntil(() => ragdoll.mbFallen, 3f), "the shot opponent never fell");
+        t.Game.Run(3f);
+        var blood = npc.mCharacter.mBloodParticle!;
+        blood.Stop();
+        Assert.False(npc.mAnimator!.GetBool("Dying"));
+
+        // From the human's side the table hides a body on the floor, so this bullet comes down on it from above.
+        var torso = ragdoll.rigidbodys[1].Transform.Position;
+        var bullet = Engine.Instantiate(t.Human.mWeapon!.mBullet!, torso + new Vector3(0f, 4f, 0f), Quaternion.Identity);
+        bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, -200f, 0f);
+        Assert.True(t.Game.RunUntil(() => npc.mAnimator.GetBool("Dying"), 0.5f), "the fallen opponent did not react to the bullet");
+        Assert.True(blood.IsPlaying);
+        Assert.True(bullet.IsDestroyed);
+        // It lies where it fell: the ragdoll throws a body only once.
+        Assert.True(Vector3.Distance(torso, ragdoll.rigidbodys[1].Transform.Position) < 1f);
+    }
 }
