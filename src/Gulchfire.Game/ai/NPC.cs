@@ -96,11 +96,13 @@ public class NPC : Player
     /// <summary>Attempts one slot; true when its skill was used. Each slot fires at most once a match.</summary>
     public bool TryToUseSkill(SkillId skillID, ref DrawDecision drawCard)
     {
-        bool open = (skillID == mSkillID1 && !mbSkillOneUse) || (skillID == mSkillID2 && !mbSkillTwoUse);
-        if (!open) return false;
+        bool slotOne = skillID == mSkillID1 && !mbSkillOneUse;
+        bool slotTwo = skillID == mSkillID2 && !mbSkillTwoUse;
+        if (!slotOne && !slotTwo) return false;
         if (!UseSkillMain(skillID, ref drawCard)) return false;
-        // Slot one is matched first: with the same id in both slots, slot two stays open.
-        if (skillID == mSkillID1)
+        // The first open slot holding the id is spent: with the same id in both slots the first use takes
+        // slot one, the second slot two, and then the skill is gone like any other.
+        if (slotOne)
         {
             StartSequence(SkillTableAnimation(mSkillOneSprite, mSkillOneParticle));
             mbSkillOneUse = true;

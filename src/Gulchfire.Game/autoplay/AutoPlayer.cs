@@ -68,7 +68,9 @@ public sealed class AutoPlayer : EngineSystem
         mController ??= Engine.FindFirst<GameController>();
         if (mController == null) return null;
         var human = mController.mPlayerOne;
-        if (GameController.mPlayerOneRound != TurnRequest.None || !human.mbOnTurn || human.mbEndRound) return null;
+        // A pending draw or stand is left to the turn loop; a full hand is no request of the bot's, it stands.
+        var pending = GameController.mPlayerOneRound;
+        if ((pending != TurnRequest.None && pending != TurnRequest.HandFull) || !human.mbOnTurn || human.mbEndRound) return null;
         // Now and then, once a hand is worth changing, it plays one of its skills first.
         if (human.GetCardValues() >= SkillFrom && RandomSources.Shared.Range(0, SkillOdds) == 0)
         {
@@ -76,7 +78,8 @@ public sealed class AutoPlayer : EngineSystem
             var skill = Usable(view.mSkill1) ?? Usable(view.mSkill2);
             if (skill != null) return skill;
         }
-        if (human.GetCardValues() < StandAt)
+        // Five cards fill the hand: it never asks for a sixth.
+        if (human.GetCardValues() < StandAt && human.mCardCount < Player.HandSize)
         {
             var draw = Shown("DrawButton");
             if (draw != null) return draw;

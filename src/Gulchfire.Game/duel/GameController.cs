@@ -183,10 +183,13 @@ public partial class GameController : Component
     public void PlayerRound()
     {
         if (mPlayerTwo.mAussetzenParticle != null && mPlayerTwo.mAussetzenParticle.IsPlaying) mPlayerTwo.mAussetzenParticle.Stop();
-        if (mPlayerOne.mCardCount > 4 && mGameView.NewCardInteractable)
+        // A full hand never takes a card, whoever asks for one: only standing is left. A draw asked for
+        // anyway hid the buttons; the side keeps its turn, so they come back for it to stand.
+        if (mPlayerOne.mCardCount >= Player.HandSize)
         {
-            mPlayerOneRound = TurnRequest.HandFull;
-            mGameView.NewCardInteractable = false;
+            if (mPlayerOneRound == TurnRequest.Draw) mGameView.GameButtonActive(true);
+            if (mPlayerOneRound != TurnRequest.Stand) mPlayerOneRound = TurnRequest.HandFull;
+            if (mGameView.NewCardInteractable) mGameView.NewCardInteractable = false;
         }
         if (mPlayerOneRound == TurnRequest.Draw)
         {

@@ -164,18 +164,24 @@ public class NpcSkillRuleTests
     }
 
     [Fact]
-    public void EachSlotFiresOnceAndTheSameIdTwiceKeepsTheSecondSlotOpen()
+    public void TheSameIdInBothSlotsFiresOncePerSlotAndThenIsSpent()
     {
         using var table = new DuelTable(npcSkillOne: 6, npcSkillTwo: 6);
         table.Deal(new[] { 2 }, new[] { 11, 11 });
         var drawCard = Keep;
-        Assert.True(table.Npc.TryToUseSkill(SkillId.Shield, ref drawCard));
         Assert.True(table.Npc.TryToUseSkill(SkillId.Shield, ref drawCard));
         Assert.True(table.Npc.mbSkillOneUse);
         Assert.False(table.Npc.mbSkillTwoUse);
         table.Settle(2f);
         Assert.False(table.Npc.mSkillOneSprite!.ActiveSelf);
         Assert.True(table.Npc.mSkillTwoSprite!.ActiveSelf);
+
+        Assert.True(table.Npc.TryToUseSkill(SkillId.Shield, ref drawCard));
+        Assert.True(table.Npc.mbSkillTwoUse);
+        table.Settle(2f);
+        Assert.False(table.Npc.mSkillTwoSprite!.ActiveSelf);
+
+        for (int i = 0; i < 5; i++) Assert.False(table.Npc.TryToUseSkill(SkillId.Shield, ref drawCard));
     }
 
     [Fact]

@@ -221,6 +221,19 @@ public class RoundTests
         table.Game.Run(1f);
         Assert.Equal(5, table.Human.mCardCount);
         Assert.True(table.Human.mbOnTurn);
+        // Asked for a card other than through the locked button, by the screen's handler or by a script,
+        // the full hand still takes none.
+        view.OnClickNewCard();
+        Assert.False(view.mGameBtn.ActiveSelf);
+        table.Game.Step();
+        Assert.Equal(5, table.Human.mCardCount);
+        Assert.True(view.mGameBtn.ActiveSelf);
+        GameController.mPlayerOneRound = TurnRequest.Draw;
+        table.Game.Run(1f);
+        Assert.Equal(5, table.Human.mCardCount);
+        Assert.Equal(TurnRequest.HandFull, GameController.mPlayerOneRound);
+        Assert.True(table.Human.mbOnTurn);
+        Assert.False(view.mNewCardBtn.Interactable);
         view.OnClickMissCard();
         table.Game.Step();
         Assert.True(table.Human.mbEndRound);
