@@ -50,6 +50,7 @@ public class LayeringTests
         ("Gulchfire.Game.Duel.GameController", "Ai", "its opponent field is an NPC, and it plays the opponent's turn by the opponent's strategies"),
         ("Gulchfire.Game.Duel.Player", "Ai", "a duellist uses the Skills component on its own object"),
         ("Gulchfire.Game.Duel.GameModel", "Frontend", "the model holds the transition that covers the match's start"),
+        ("Gulchfire.Game.Frontend.RateWindow", "MatchScreen", "the rate window lives in the match scene: it plays the match screen's clips and refreshes its resource bar"),
     };
 
     [Fact]
