@@ -6,14 +6,15 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Scenes;
 
 /// <summary>
-/// The services' object that outlives scene loads: the rewarded videos with their reel, the analytics start-up
-/// and the achievement notice. Every scene that may come first adds one; the first lives on and later copies
+/// The object that outlives scene loads: the rewarded videos with their reel, the analytics start-up, the
+/// achievement notice and the list of keys (F1). Every scene that may come first adds one; the first lives on and later copies
 /// remove themselves.
 /// </summary>
 public static class ServicesBuilder
 {
     public const int ReelSortOrder = 60;
     public const int ToastSortOrder = 55;
+    public const int HelpSortOrder = 70;
 
     private static readonly Color Night = Color.FromHex("#140c06");
     private static readonly Color Parchment = Color.FromHex("#ead9b0");
@@ -32,6 +33,39 @@ public static class ServicesBuilder
         root.AddComponent<AnalyticsManager>();
         ads.mPresenter = BuildReel(root);
         BuildToast(root);
+        BuildHelp(root);
+    }
+
+    /// <summary>The list of keys: two columns on a parchment board, over everything else.</summary>
+    private static void BuildHelp(SceneObject root)
+    {
+        var canvas = new SceneObject("HelpCanvas", root);
+        canvas.AddComponent<Canvas>().SortOrder = HelpSortOrder;
+        canvas.AddComponent<RectTransform>().Stretch(0f);
+        var help = canvas.AddComponent<KeyboardHelp>();
+        var shade = SceneUi.Stretch("KeyboardHelp", canvas);
+        SceneUi.Panel(shade, Night.WithAlpha(0.7f)).RaycastTarget = true;
+        help.mRoot = shade.SceneObject;
+        var edge = SceneUi.Rect("Board", shade.SceneObject, SceneUi.Center, Vector2.Zero, new Vector2(1100f, 860f), SceneUi.Center);
+        SceneUi.Panel(edge, Edge, 18f);
+        var paper = SceneUi.Stretch("Paper", edge.SceneObject, 10f);
+        SceneUi.Panel(paper, Parchment, 12f);
+        help.mTitle = SceneUi.Label(SceneUi.Rect("Title", paper.SceneObject, SceneUi.Top, new Vector2(0f, 20f), new Vector2(1000f, 80f)), "", 60f, Ink, TextAlign.Center, "Western");
+        var keys = SceneUi.Rect("Keys", paper.SceneObject, SceneUi.TopLeft, new Vector2(60f, 130f), new Vector2(300f, 600f), SceneUi.TopLeft);
+        help.mKeys = SceneUi.Label(keys, "", 34f, Edge, TextAlign.TopRight);
+        help.mKeys.Wrap = true;
+        var actions = SceneUi.Rect("Actions", paper.SceneObject, SceneUi.TopLeft, new Vector2(400f, 130f), new Vector2(620f, 600f), SceneUi.TopLeft);
+        help.mActions = SceneUi.Label(actions, "", 34f, Ink, TextAlign.TopLeft);
+        help.mActions.Wrap = true;
+        var close = SceneUi.Rect("CloseHelp", paper.SceneObject, SceneUi.Bottom, new Vector2(0f, -24f), new Vector2(320f, 80f), SceneUi.Bottom);
+        var closeImage = SceneUi.Panel(close, Edge, 18f);
+        closeImage.RaycastTarget = true;
+        var button = close.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = closeImage;
+        button.Shortcut = Key.Escape;
+        SceneUi.Label(SceneUi.Stretch("Label", close.SceneObject), "", 36f, Parchment, TextAlign.Center, "Western")
+            .SceneObject.AddComponent<LocalizedLabel>().Key = "help.close";
+        help.mClose = button;
     }
 
     /// <summary>The full-screen reel: a dark backdrop, the poster, the countdown and the close button.</summary>

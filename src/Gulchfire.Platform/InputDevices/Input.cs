@@ -19,6 +19,8 @@ public static class Input
     /// <summary>Fingers on the screen: 1 while the mouse button is held, else 0.</summary>
     public static int TouchCount => PointerDown ? 1 : 0;
     public static bool AnyKeyPressedThisFrame { get; private set; }
+    /// <summary>Whether the player's last input came from a game controller (hints then name its buttons).</summary>
+    public static bool PadInUse { get; set; }
 
     public static bool GetKey(Key key) => sDown[(int)key];
     public static bool GetKeyDown(Key key) => sPressed[(int)key];
@@ -61,5 +63,6 @@ public static class Input
         EndFrame();
         PointerDown = false;
         PointerPosition = Vector2.Zero;
+        PadInUse = false;
     }
 }
