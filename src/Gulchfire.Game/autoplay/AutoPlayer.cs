@@ -1,13 +1,14 @@
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Scenes;
+using Gulchfire.Game.Tutorial;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Autoplay;
 
 /// <summary>
-/// A bot that plays the whole game the way a player would, tapping the controls on screen: home in the
-/// tutorial, start in the menu, use its skills and draw below 17 and stand otherwise in a match, and at
+/// A bot that plays the whole game the way a player would, tapping the controls on screen: the tutorial
+/// as its script asks (Space where a prompt waits, the one enabled button, then claim and home), start in the menu, use its skills and draw below 17 and stand otherwise in a match, and at
 /// its end claim the rewards, go on to the campaign screen and play the next match.
 /// It taps at the start of a frame, before the UI reads the pointer, so it must be installed before the
 /// first scene is loaded.
@@ -21,9 +22,14 @@ public sealed class AutoPlayer : EngineSystem
     public const int SkillOdds = 3;
     /// <summary>Game seconds the bot waits after a scene appears and after each tap.</summary>
     public const float ThinkSeconds = 0.3f;
+    /// <summary>In the tutorial the bot reads a text before it presses the button it asks for, as a new player would.</summary>
+    public const float ButtonReadSeconds = 2f;
+    private const float PromptSeenAlpha = 0.25f;
 
     private float mWait = ThinkSeconds;
     private GameController? mController;
+    private TutorialView? mTutorial;
+    private Button? mPending;
 
     /// <summary>Starts the bot; it lives until the engine is reset.</summary>
     public static AutoPlayer Install() => Engine.GetSystem<AutoPlayer>();
@@ -34,6 +40,8 @@ public sealed class AutoPlayer : EngineSystem
     public override void SceneUnloaded()
     {
         mController = null;
+        mTutorial = null;
+        mPending = null;
         mWait = ThinkSeconds;
     }
 
@@ -44,17 +52,45 @@ public sealed class AutoPlayer : EngineSystem
             mWait -= Time.DeltaTime;
             return;
         }
+        if (Engine.SceneName == SceneNames.Tutorial && PromptWaiting())
+        {
+            // A prompt waits for a touch: Space, tapped between two frames, is one.
+            Input.SetKey(Key.Space, true);
+            Input.SetKey(Key.Space, false);
+            Taps++;
+            mWait = ThinkSeconds;
+            return;
+        }
         var target = Choose();
-        if (target == null) return;
+        if (target == null)
+        {
+            mPending = null;
+            return;
+        }
+        // In the tutorial a button is pressed only after its text has been read.
+        if (Engine.SceneName == SceneNames.Tutorial && target != mPending)
+        {
+            mPending = target;
+            mWait = ButtonReadSeconds;
+            return;
+        }
         Tap(target);
+        mPending = null;
         mWait = ThinkSeconds;
+    }
+
+    /// <summary>A prompt waits and has shown itself: the bot has read the text by then.</summary>
+    private bool PromptWaiting()
+    {
+        mTutorial ??= Engine.FindFirst<TutorialView>();
+        return mTutorial != null && mTutorial.PromptWaiting && mTutorial.mTouchText.Color.A >= PromptSeenAlpha;
     }
 
     private Button? Choose() => Engine.SceneName switch
     {
         SceneNames.Game => InMatch(),
         SceneNames.Menu => Shown("StartButton"),
-        SceneNames.Tutorial => Shown("HomeButton"),
+        SceneNames.Tutorial => InTutorial(),
         _ => null,
     };
 
@@ -86,6 +122,10 @@ public sealed class AutoPlayer : EngineSystem
         }
         return Shown("StandButton");
     }
+
+    /// <summary>Presses the one control the tutorial's script has enabled; at its end claims, then goes home.</summary>
+    private static Button? InTutorial() =>
+        Shown("ClaimButton") ?? Shown("EndHomeButton") ?? Usable(Shown("DrawButton")) ?? Usable(Shown("StandButton")) ?? Usable(Shown("SkillOneButton"));
 
     private static Button? Usable(Button? button) =>
         button != null && button.Interactable && button.SceneObject.ActiveInHierarchy ? button : null;

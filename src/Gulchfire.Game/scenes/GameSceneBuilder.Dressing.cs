@@ -20,7 +20,7 @@ public static partial class GameSceneBuilder
     /// <summary>Gravity for gunslingers ten units tall: a unit is about a sixth of a metre.</summary>
     private static readonly Vector3 DuelGravity = new(0f, -45f, 0f);
 
-    private static Camera BuildDuelCamera()
+    internal static Camera BuildDuelCamera()
     {
         var obj = new SceneObject("Main Camera");
         var camera = obj.AddComponent<Camera>();
@@ -38,7 +38,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The table and chairs, a floor the fallen land on, and the eleven environments.</summary>
-    private static SceneObject[] BuildDuelWorld(Camera camera, out SceneObject world, out Light[] lights)
+    internal static SceneObject[] BuildDuelWorld(Camera camera, out SceneObject world, out Light[] lights)
     {
         Engine.GetSystem<PhysicsWorld>().Gravity = DuelGravity;
         world = new SceneObject("World");
@@ -55,7 +55,7 @@ public static partial class GameSceneBuilder
         return skins;
     }
 
-    private static RopeTimer BuildDuelRope()
+    internal static RopeTimer BuildDuelRope()
     {
         var rope = CardTable.BuildRope();
         var timer = rope.AddComponent<RopeTimer>();
@@ -89,7 +89,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The art tables of the match model: cards, characters, guns, pictures.</summary>
-    private static void DressModel(GameModel model, SceneObject effects)
+    internal static void DressModel(GameModel model, SceneObject effects)
     {
         model.mCardTemplate = DuelContent.CardTemplate();
         model.mDamageCard = DuelContent.DamageCardTemplate();
@@ -122,7 +122,7 @@ public static partial class GameSceneBuilder
     /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat,
     /// and models the portrait models, which the opponent dresses in the coat he wears at the table.
     /// </summary>
-    private static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models)
+    internal static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models)
     {
         var parent = new SceneObject(firstSlot == 0 ? "Portraits" : "OpponentPortraits");
         var textures = new Texture?[Characters.Count];

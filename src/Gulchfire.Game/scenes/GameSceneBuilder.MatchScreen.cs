@@ -25,17 +25,17 @@ public static partial class GameSceneBuilder
     /// <summary>Seconds of the fade out of the match.</summary>
     private const float ExitFadeSpeed = 2.5f;
 
-    private static readonly Color HudWoodDark = Color.FromHex("#3a2210");
-    private static readonly Color HudWood = Color.FromHex("#6b4222");
-    private static readonly Color HudParchment = Color.FromHex("#f0e2bf");
-    private static readonly Color HudInk = Color.FromHex("#3b2412");
-    private static readonly Color HudGold = Color.FromHex("#f2c14e");
+    internal static readonly Color HudWoodDark = Color.FromHex("#3a2210");
+    internal static readonly Color HudWood = Color.FromHex("#6b4222");
+    internal static readonly Color HudParchment = Color.FromHex("#f0e2bf");
+    internal static readonly Color HudInk = Color.FromHex("#3b2412");
+    internal static readonly Color HudGold = Color.FromHex("#f2c14e");
     private static readonly Color HudEmber = new(1f, 0.78f, 0.32f, 0f);
-    private static readonly Color HudShade = new(0.08f, 0.05f, 0.03f, 0.72f);
+    internal static readonly Color HudShade = new(0.08f, 0.05f, 0.03f, 0.72f);
     private static readonly Color HudRed = Color.FromHex("#a8322a");
 
     /// <summary>What the rest of the scene needs of the match screen: the duellists' labels.</summary>
-    private sealed class MatchScreenParts
+    internal sealed class MatchScreenParts
     {
         public TextLabel HumanLife = null!, HumanCount = null!, OpponentLife = null!, OpponentCount = null!;
         public SceneObject Canvas = null!;
@@ -58,7 +58,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>Builds the screen's objects; <see cref="WireMatchScreen"/> links them once the match objects exist.</summary>
-    private static MatchScreenParts BuildMatchScreen()
+    internal static MatchScreenParts BuildMatchScreen()
     {
         var p = new MatchScreenParts();
         var canvas = SceneUi.Canvas("MatchScreen");
@@ -391,7 +391,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>A wooden board with a parchment sheet on it; the sheet holds the content.</summary>
-    private static SceneObject HudBoard(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, out SceneObject sheet)
+    internal static SceneObject HudBoard(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, out SceneObject sheet)
     {
         var board = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 26f);
         var wood = HudImage("Wood", board, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16f, 16f), Color.White, 0f);
@@ -402,7 +402,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>A wooden button: a dark rim and a plank face that shows hover, press and disabled tints.</summary>
-    private static Button HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string caption, Key shortcut, float fontSize)
+    internal static Button HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string caption, Key shortcut, float fontSize)
     {
         var rim = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 18f);
         var face = HudImage("Face", rim, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), Color.White, 0f);
@@ -434,7 +434,7 @@ public static partial class GameSceneBuilder
         return button;
     }
 
-    private static RectTransform HudRect(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    internal static RectTransform HudRect(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
         var r = o.AddComponent<RectTransform>();
         r.Anchor = anchor;
@@ -444,7 +444,7 @@ public static partial class GameSceneBuilder
         return r;
     }
 
-    private static void HudStretch(SceneObject o)
+    internal static void HudStretch(SceneObject o)
     {
         var r = o.GetComponent<RectTransform>()!;
         r.AnchorMin = Vector2.Zero;
@@ -454,7 +454,7 @@ public static partial class GameSceneBuilder
         r.Size = Vector2.Zero;
     }
 
-    private static SceneObject HudImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Color color, float radius)
+    internal static SceneObject HudImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Color color, float radius)
     {
         var o = new SceneObject(name, parent);
         HudRect(o, anchor, pivot, offset, size);
@@ -464,7 +464,7 @@ public static partial class GameSceneBuilder
         return o;
     }
 
-    private static TextLabel HudText(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
+    internal static TextLabel HudText(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
         var o = new SceneObject(name, parent);
         HudRect(o, anchor, pivot, offset, size);

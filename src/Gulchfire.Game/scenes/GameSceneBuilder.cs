@@ -16,14 +16,14 @@ public static partial class GameSceneBuilder
     public const float RoundTime = 18f;
     /// <summary>Opacity units per second of the on-turn glow.</summary>
     public const float GlowSpeed = 1.6f;
-    private static readonly Vector3 HumanPosition = new(0f, 0f, CardTable.HumanStandZ);
-    private static readonly Vector3 OpponentPosition = new(0f, 0f, CardTable.OpponentStandZ);
-    private static readonly Vector3 HumanRowPosition = CardTable.HumanRowPosition;
-    private static readonly Vector3 OpponentRowPosition = CardTable.OpponentRowPosition;
+    internal static readonly Vector3 HumanPosition = new(0f, 0f, CardTable.HumanStandZ);
+    internal static readonly Vector3 OpponentPosition = new(0f, 0f, CardTable.OpponentStandZ);
+    internal static readonly Vector3 HumanRowPosition = CardTable.HumanRowPosition;
+    internal static readonly Vector3 OpponentRowPosition = CardTable.OpponentRowPosition;
     private const float RowScale = 0.5f;
     /// <summary>The opponent's two skill plaques lie on the table at its left hand.</summary>
-    private static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.5f);
-    private static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.5f);
+    internal static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.5f);
+    internal static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.5f);
 
     /// <summary>Alpha per second of the fade that reveals the table: half a second.</summary>
     public const float OpeningFadeSpeed = 2f;
@@ -67,7 +67,7 @@ public static partial class GameSceneBuilder
         SceneMusic.Add(SceneMusic.MatchVolume);
     }
 
-    private static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,
+    internal static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,
         TextLabel life, TextLabel count) where T : Player, new()
     {
         var obj = new SceneObject(name);
@@ -88,7 +88,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>A plaque showing a skill's picture, with the flare it gives off when the skill is used.</summary>
-    private static SceneObject SkillMarker(string name, SceneObject parent, Vector3 position, out ParticleEffect? flare)
+    internal static SceneObject SkillMarker(string name, SceneObject parent, Vector3 position, out ParticleEffect? flare)
     {
         var marker = new SceneObject(name, parent);
         marker.Transform.Position = position;
@@ -104,7 +104,7 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The opening: a black cover over everything that fades away when the match controller starts it.</summary>
-    private static LogoSceneScript BuildOpening()
+    internal static LogoSceneScript BuildOpening()
     {
         var cover = SceneUi.Stretch("OpeningTransition", SceneUi.Canvas("OpeningCanvas", 100));
         var image = cover.SceneObject.AddComponent<Image>();

@@ -1,69 +1,233 @@
 using System.Numerics;
-using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Ai;
+using Gulchfire.Game.Ambience;
+using Gulchfire.Game.Content;
+using Gulchfire.Game.Duel;
 using Gulchfire.Game.Tutorial;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
 
 /// <summary>
-/// "TutorialScene": until the scripted tutorial match exists, a notice board with the home button,
-/// which does what the tutorial's home button does.
+/// "TutorialScene": the match scene's table, duellists, deck, rope and match screen, run by the
+/// tutorial's controller, with the text box, the pointer hands and the touch prompt on top.
 /// </summary>
 public static class TutorialSceneBuilder
 {
-    public const float HomeFadeSpeed = 2f;
+    /// <summary>The tutorial texts, by index; 1 and 9 are part of the set but never shown.</summary>
+    public const int TextCount = 20;
+    public const string TextKeyPrefix = "tutorial.text";
+    public const string TouchKey = "tutorial.touch";
+    // The reward of a first tutorial: 2 × 40 experience fill level 1, as the home button's 80 would.
+    public const int WinXP = 40;
+    public const int WinGems = 50;
+    /// <summary>Degrees per second of the pointer hands' rocking, and how far they rock each way.</summary>
+    private const float HandSpeed = 40f;
+    private const float HandSwing = 14f;
+    // The hand picture points up; these turn it (counter-clockwise positive) to point elsewhere.
+    private const float PointRight = -90f;
+    private const float PointDown = -180f;
+    private const float PointLeft = -270f;
+    private const float PointUp = -22f;
+    private static readonly Vector2 HandSize = new(PointerHand.Width, PointerHand.Height);
 
     public static void Build()
     {
         ServicesBuilder.Add();
-        var canvas = SceneUi.Canvas("TutorialCanvas");
-        SceneUi.Panel(SceneUi.Stretch("Background", canvas), MenuSceneBuilder.Wood);
+        var camera = GameSceneBuilder.BuildDuelCamera();
+        var skins = GameSceneBuilder.BuildDuelWorld(camera, out var world, out _);
+        var deck = CardTable.BuildDeckHolder();
+        var rope = GameSceneBuilder.BuildDuelRope();
+        var effects = new SceneObject("Effects");
+        var ui = GameSceneBuilder.BuildMatchScreen();
 
-        var view = canvas.AddComponent<TutorialView>();
-        BuildNotice(canvas);
-        var home = BuildHomeButton(canvas);
-        home.OnClick.AddListener(view.OnClickHome);
-        view.mTransitionHomeScene = BuildHomeTransition(canvas);
+        var controllerObj = new SceneObject("TutorialController");
+        var model = controllerObj.AddComponent<TutorialModel>();
+        var view = controllerObj.AddComponent<TutorialView>();
+        var controller = controllerObj.AddComponent<TutorialController>();
+        controller.roundTime = GameSceneBuilder.RoundTime;
+
+        GameSceneBuilder.DressModel(model, effects);
+        // The tutorial burns no round-end sparks, shells or damage cards.
+        model.mEndRoundParticle = Array.Empty<ParticleEffect>();
+        model.mBulletParticle = null;
+        model.mDamageCardParticle = null;
+        model.mCardStackTrans = deck.Transform;
+        model.mRopeTimer = rope;
+        var opening = GameSceneBuilder.BuildOpening();
+        // The way home works from the first frame: the opening cover does not catch the pointer.
+        if (opening.logoImage != null) opening.logoImage.RaycastTarget = false;
+        model.mTransition = opening;
+        model.mOutSideSkins = skins;
+
+        // The tutorial's one skill, the start-card exchange, needs no match controller.
+        var human = GameSceneBuilder.NewDuellist<OwnPlayer>("PlayerOne", GameSceneBuilder.HumanPosition, GameSceneBuilder.HumanRowPosition, 0f,
+            null!, ui.HumanLife, ui.HumanCount);
+        var opponent = GameSceneBuilder.NewDuellist<NPC>("PlayerTwo", GameSceneBuilder.OpponentPosition, GameSceneBuilder.OpponentRowPosition, 180f,
+            null!, ui.OpponentLife, ui.OpponentCount);
+        opponent.mMaterials = DuelContent.BodyMaterials();
+        opponent.mSkillOneSprite = GameSceneBuilder.SkillMarker("SkillOneMarker", world, GameSceneBuilder.SkillOneMarkerPosition, out opponent.mSkillOneParticle);
+        opponent.mSkillTwoSprite = GameSceneBuilder.SkillMarker("SkillTwoMarker", world, GameSceneBuilder.SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
+        human.mTargetPlayer = opponent;
+        opponent.mTargetPlayer = human;
+        controller.mPlayerOne = human;
+        controller.mPlayerTwo = opponent;
+
+        WireScreen(view, model, ui, opponent);
+        BuildTutorialOverlay(view, ui.Canvas, camera);
     }
 
-    private static void BuildNotice(SceneObject canvas)
+    private static void WireScreen(TutorialView view, TutorialModel model, GameSceneBuilder.MatchScreenParts p, NPC opponent)
     {
-        var edge = SceneUi.Rect("Notice", canvas, SceneUi.Center, new Vector2(0f, -80f), new Vector2(1100f, 420f), SceneUi.Center);
-        SceneUi.Panel(edge, MenuSceneBuilder.ParchmentEdge, 26f);
-        var paper = SceneUi.Stretch("Paper", edge.SceneObject, 8f);
-        SceneUi.Panel(paper, MenuSceneBuilder.Parchment, 20f);
-        var title = SceneUi.Rect("Title", paper.SceneObject, SceneUi.Top, new Vector2(0f, 40f), new Vector2(1000f, 110f));
-        SceneUi.Label(title, "TUTORIAL", 96f, MenuSceneBuilder.Ink, TextAlign.Center, "Western");
-        var body = SceneUi.Rect("Body", paper.SceneObject, SceneUi.Top, new Vector2(0f, 170f), new Vector2(960f, 190f));
-        var text = SceneUi.Label(body, "The practice duel is still being set up.\nHead home to the saloon and try your luck.", 44f, MenuSceneBuilder.Ink);
-        text.Wrap = true;
+        view.mYouWinText = p.YouWin;
+        view.mOpponentWinsText = p.OpponentWins;
+        view.mNoWinnerText = p.NoWinner;
+        view.mPlayerOneFrame = p.HumanFrame;
+        view.mPlayerTwoFrame = p.OpponentFrame;
+        // No side glows in the tutorial: the script, not the turn, says who acts.
+        p.HumanBloom.SceneObject.SetActive(false);
+        p.OpponentBloom.SceneObject.SetActive(false);
+        view.mAlphaReduction = GameSceneBuilder.GlowSpeed;
+        view.mCardsAvailable = p.Tiles;
+        view.mPlayerTexture = GameSceneBuilder.BuildPortraits(0, out _, out _);
+        view.mOpponentTexture = GameSceneBuilder.BuildPortraits(Characters.Count, out var portraitCoats, out opponent.mPlayerModelsForImage);
+        view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
+        view.mHomeBtn = p.Home.SceneObject;
+        view.mGameBtn = p.GameButtons;
+        view.mNewCardBtn = p.Draw;
+        view.mMissCardBtn = p.Stand;
+        view.mSkill1 = p.Skill1;
+        view.mSkill2 = p.Skill2;
+        view.gsRessources = p.Ressources;
+        view.mTransitionGameScene = p.TransitionGame;
+        view.mTransitionHomeScene = p.TransitionHome;
+        view.winXP = WinXP;
+        view.winGems = WinGems;
+        view.mEndGameMenu = p.EndPanel;
+        view.mSoloPlayMenu = p.SoloPlay;
+        view.mVictoryText = p.Victory;
+        view.mDefeatText = p.Defeat;
+        view.mUndecidedText = p.Undecided;
+        view.gameExpCount = p.GameExp;
+        view.boostExpCount = p.BoostExp;
+        view.totalExpCount = p.TotalExp;
+        view.totalGemsCount = p.TotalGems;
+        view.claimBtn = p.Claim.SceneObject;
+        view.homeBtn = p.EndHome.SceneObject;
+        view.restartBtn = p.Restart.SceneObject;
+        view.mAudioSourceGameEnd = p.EndAudio;
+        view.mWinGameClip = HudSounds.Win;
+        view.mClaimClip = HudSounds.Claim;
+        view.mSelectClip = HudSounds.Select;
+
+        var solo = p.SoloPlayManager;
+        solo.mSkillSprite = model.mSkillSprites;
+        solo.mNoSkill = model.mNoSkill;
+        solo.mOpponentRenderTex = view.mOpponentTexture;
+        solo.mOpponents = portraitCoats;
+        solo.mOpponentsMaterial = DuelContent.BodyMaterials();
+
+        // Every control waits for the script: the buttons come up hidden and locked.
+        p.GameButtons.SetActive(false);
+        p.Draw.Interactable = false;
+        p.Stand.Interactable = false;
+        p.Skill1.Interactable = false;
+        p.Skill2.Interactable = false;
+
+        p.Draw.OnClick.AddListener(view.OnClickNewCard);
+        p.Stand.OnClick.AddListener(view.OnClickMissCard);
+        p.Skill1.OnClick.AddListener(view.OnClickSkillOne);
+        p.Home.OnClick.AddListener(view.OnClickHome);
+        p.Claim.OnClick.AddListener(view.OnClickClaim);
+        p.ToSoloPlay.OnClick.AddListener(view.OnClickNext);
+        p.EndHome.OnClick.AddListener(view.OnClickHome);
+        p.Restart.OnClick.AddListener(view.OnClickTryAgainForVideo);
+        p.Play.OnClick.AddListener(view.OnClickPlay);
+        p.SoloHome.OnClick.AddListener(view.OnClickHome);
     }
 
-    private static Button BuildHomeButton(SceneObject canvas)
+    /// <summary>The text box at the left, between the two portraits, and the eight pointer hands.</summary>
+    private static void BuildTutorialOverlay(TutorialView view, SceneObject canvas, Camera camera)
     {
-        var rect = SceneUi.Rect("HomeButton", canvas, SceneUi.Center, new Vector2(0f, 260f), new Vector2(420f, 120f), SceneUi.Center);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = MenuSceneBuilder.ParchmentEdge;
-        image.CornerRadius = 24f;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Shortcut = Key.Enter;
-        var label = SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "HOME [Enter]", 54f, MenuSceneBuilder.Parchment, TextAlign.Center, "Western");
-        label.Outline = true;
-        return button;
+        // Under the banner, the end panel and the covers: built first, it is drawn first.
+        var overlay = new SceneObject("TutorialOverlay");
+        overlay.Transform.SetParent(canvas.Transform, false);
+        var rect = overlay.AddComponent<RectTransform>();
+        rect.Stretch();
+        KeepAbove(canvas, overlay, "RoundEndBanner");
+
+        var box = GameSceneBuilder.HudBoard("TutorialTextBox", overlay, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 330f),
+            new Vector2(540f, 450f), out var sheet);
+        view.mTutorialTextObj = box;
+        view.mTutorialText = new SceneObject[TextCount];
+        for (int i = 0; i < TextCount; i++)
+        {
+            var text = GameSceneBuilder.HudText("Text" + i, sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f),
+                new Vector2(440f, 300f), "", 33f, GameSceneBuilder.HudInk);
+            text.Font = "Bold";
+            text.Outline = false;
+            text.Wrap = true;
+            text.SceneObject.AddComponent<LocalizedLabel>().Key = TextKeyPrefix + i;
+            text.SceneObject.SetActive(false);
+            view.mTutorialText[i] = text.SceneObject;
+        }
+        var touch = GameSceneBuilder.HudText("TouchText", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f),
+            new Vector2(440f, 50f), "", 27f, GameSceneBuilder.HudInk.WithAlpha(0f));
+        touch.Font = "";
+        touch.Outline = false;
+        touch.SceneObject.AddComponent<LocalizedLabel>().Key = TouchKey;
+        view.mTouchText = touch;
+        box.SetActive(false);
+
+        // The game buttons sit in the bottom-right corner (draw lowest, stand above, the skills on top).
+        view.mHandNewCard = Hand("HandNewCard", overlay, new Vector2(1500f, 990f), PointRight);
+        view.mHandEndRound = Hand("HandEndRound", overlay, new Vector2(1500f, 865f), PointRight);
+        view.mHandUseSkill1 = Hand("HandUseSkill1", overlay, new Vector2(1600f, 640f), PointDown);
+        view.mHandUseSkill2 = Hand("HandUseSkill2", overlay, new Vector2(1800f, 640f), PointDown);
+        // The cards-left panel along the top, the lives on the portraits' plaques.
+        view.mHandCardsAvailable = Hand("HandCardsAvailable", overlay, new Vector2(960f, 168f), PointUp);
+        view.mHandPlayerLife = Hand("HandPlayerLife", overlay, new Vector2(349f, 905f), PointDown);
+        view.mHandPlayerLife2 = Hand("HandPlayerLife2", overlay, new Vector2(349f, 206f), PointUp);
+        // The start card's hand follows the card wherever the camera shows it, from its right.
+        view.mHandInvisibleCard = Hand("HandInvisibleCard", overlay, Vector2.Zero, PointLeft);
+        var pin = view.mHandInvisibleCard.AddComponent<TwoDtoThreeDpos>();
+        pin.mCamera = camera;
+        pin.mOffSet = new Vector3(70f, 0f, 0f);
     }
 
-    /// <summary>A hidden full-screen cover that fades in and loads the menu once shown.</summary>
-    private static SceneObject BuildHomeTransition(SceneObject canvas)
+    /// <summary>A hidden pointer hand whose fingertip (its pivot) rests on the given canvas point.</summary>
+    private static SceneObject Hand(string name, SceneObject parent, Vector2 fingertip, float pointing)
     {
-        var cover = SceneUi.Stretch("TransitionHomeScene", canvas);
-        var image = cover.SceneObject.AddComponent<Image>();
-        image.Color = Color.Black.WithAlpha(0f);
-        var lss = cover.SceneObject.AddComponent<LogoSceneScript>();
-        lss.logoImage = image;
-        lss.mSceneToLoad = SceneNames.Menu;
-        lss.mSpeed = HomeFadeSpeed;
-        cover.SceneObject.SetActive(false);
-        return cover.SceneObject;
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Anchor = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Offset = fingertip;
+        rect.Size = HandSize;
+        var image = obj.AddComponent<Image>();
+        image.Sprite = PointerHand.Sprite;
+        image.RaycastTarget = false;
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, pointing);
+        var rock = obj.AddComponent<RotateHand>();
+        rock.mSpeed = HandSpeed;
+        rock.mFromRota = pointing + HandSwing;
+        rock.mToRota = pointing - HandSwing;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>Moves the named child and every child after it (but the overlay) behind the overlay, keeping their order.</summary>
+    private static void KeepAbove(SceneObject parent, SceneObject overlay, string firstAbove)
+    {
+        var t = parent.Transform;
+        var above = new List<Transform>();
+        bool found = false;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.Name == firstAbove) found = true;
+            if (found && child.SceneObject != overlay) above.Add(child);
+        }
+        foreach (var child in above) child.SetAsLastSibling();
     }
 }
