@@ -81,6 +81,8 @@ public static class MenuSceneBuilder
 
         var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
         BuildStartButton(slot.SceneObject, music);
+        var howToPlay = HowToPlayBuilder.Build();
+        HowToPlayBuilder.BuildOpenButton(main.SceneObject, SceneUi.Center, new Vector2(0f, 290f), new Vector2(420f, 90f), howToPlay);
         BuildSaveNotice(main.SceneObject);
         return main.SceneObject;
     }

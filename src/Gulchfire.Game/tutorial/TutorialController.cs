@@ -26,8 +26,8 @@ public sealed class TutorialController : Component
     private bool mBusy;
 
     /// <summary>The human side's request code; the script resets it when it makes the player stand.</summary>
-    public static int mPlayerOneRound;
-    public static int mPlayerTwoRound;
+    public static TurnRequest mPlayerOneRound;
+    public static TurnRequest mPlayerTwoRound;
     /// <summary>The step counter: touches and the enabled buttons raise it, the script waits on it.</summary>
     public static int mTutorialRound;
     /// <summary>The human player's first start card, which the start-card pointer is pinned to.</summary>
@@ -47,8 +47,8 @@ public sealed class TutorialController : Component
     /// <summary>Every tutorial match begins at its first step, however the last one ended.</summary>
     private static void ResetStatics()
     {
-        mPlayerOneRound = 0;
-        mPlayerTwoRound = 0;
+        mPlayerOneRound = TurnRequest.None;
+        mPlayerTwoRound = TurnRequest.None;
         mTutorialRound = 0;
         mStartCard = null;
         mDisplayClick = true;
@@ -324,7 +324,7 @@ public sealed class TutorialController : Component
     /// <summary>A side stands: its stand animation, and it takes no further card this round.</summary>
     private void Stand(Player side)
     {
-        if (side == mPlayerOne) mPlayerOneRound = 0;
+        if (side == mPlayerOne) mPlayerOneRound = TurnRequest.None;
         side.mbOnTurn = false;
         side.mbEndRound = true;
         side.StartSequence(side.MissCard());
@@ -336,13 +336,13 @@ public sealed class TutorialController : Component
         mPlayerTwo.Init(2);
         // The tutorial's loadouts are fixed, whatever the profile holds.
         mPlayerOne.mDesignIDs = new Player.DesignIDs { mCardID = 0, mCharacterID = 0, mWeaponID = 0 };
-        mPlayerOne.mSkillID1 = 0;
-        mPlayerOne.mSkillID2 = -1;
+        mPlayerOne.mSkillID1 = SkillId.SwapStartCards;
+        mPlayerOne.mSkillID2 = SkillId.None;
         mPlayerTwo.InitNpcSettings(BuildNpcSettings());
         InitDesign(mPlayerOne);
         InitDesign(mPlayerTwo);
         mGameView.SetPlayerImage(mPlayerOne.mDesignIDs.mCharacterID, mPlayerTwo.mDesignIDs.mCharacterID);
-        mGameView.SetSkillButtons(mGameModel.GetSkillSprite(0, mGameModel.mNoSkill), mGameModel.mCantUse2);
+        mGameView.SetSkillButtons(mGameModel.GetSkillSprite(SkillId.SwapStartCards, mGameModel.mNoSkill), mGameModel.mCantUse2);
     }
 
     private void InitDesign(Player side)
@@ -353,7 +353,7 @@ public sealed class TutorialController : Component
 
     /// <summary>The stranger of the tutorial: card design 1, character 1, weapon 0, body material 0, no skills.</summary>
     public NPCSettings BuildNpcSettings() =>
-        new(1, 1, 0, 0, -1, -1, mGameModel.mNoSkill, mGameModel.mNoSkill);
+        new(1, 1, 0, 0, SkillId.None, SkillId.None, mGameModel.mNoSkill, mGameModel.mNoSkill);
 
     /// <summary>
     /// Deals the card of that value. The human's panel dims it unless it is the opponent's hidden start
@@ -380,13 +380,10 @@ public sealed class TutorialController : Component
         mPlayerOne.StartSequence(mPlayerOne.MoveCardsInTheMiddle());
         mPlayerTwo.StartSequence(mPlayerTwo.MoveCardsInTheMiddle());
         yield return Wait.Seconds(3f);
-        int d1 = 21 - mPlayerOne.GetCardValues();
-        int d2 = 21 - mPlayerTwo.GetCardValues();
-        int winner;
-        if (d1 == d2 || (d1 < 0 && d2 < 0))
+        var winner = RoundRules.Winner(mPlayerOne.GetCardValues(), mPlayerTwo.GetCardValues());
+        mGameView.ActivateRoundEndText(true, RoundRules.RoundEndText(winner));
+        if (winner == RoundWinner.None)
         {
-            winner = 0;
-            mGameView.ActivateRoundEndText(true, 3);
             mPlayerOne.LoseRound();
             mPlayerTwo.LoseRound();
             mPlayerOne.StartSequence(mPlayerOne.WinRound());
@@ -394,9 +391,7 @@ public sealed class TutorialController : Component
         }
         else
         {
-            bool humanWins = (d1 >= 0 && d2 < 0) || (d1 >= 0 && d1 < d2);
-            winner = humanWins ? 1 : 2;
-            mGameView.ActivateRoundEndText(true, winner);
+            bool humanWins = winner == RoundWinner.PlayerOne;
             var (won, lost) = humanWins ? (mPlayerOne, (Player)mPlayerTwo) : ((Player)mPlayerTwo, mPlayerOne);
             lost.LoseRound();
             won.StartSequence(won.WinRound());
@@ -404,7 +399,7 @@ public sealed class TutorialController : Component
         yield return Wait.Seconds(2f);
         mGameView.ActivateRoundEndText(false, 0);
         mShoot = true;
-        if (mPlayerOne.mLife > 0 && mPlayerTwo.mLife > 0) StartSequence(NextRound(playerOneValue, playerTwoValue, winner));
+        if (mPlayerOne.mLife > 0 && mPlayerTwo.mLife > 0) StartSequence(NextRound(playerOneValue, playerTwoValue, (int)winner));
         else GameEnd(mPlayerOne.mLife <= 0 ? 1 : 2);
     }
 

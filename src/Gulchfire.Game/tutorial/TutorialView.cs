@@ -243,7 +243,7 @@ public sealed class TutorialView : Component
     /// <summary>The start-card exchange, once: the button locks itself.</summary>
     public void OnClickSkillOne()
     {
-        mController?.mPlayerOne.UseSkill(0);
+        mController?.mPlayerOne.UseSkill(SkillId.SwapStartCards);
         TutorialController.mTutorialRound++;
         mSkill1.Interactable = false;
     }
