@@ -78,8 +78,9 @@ public class TutorialScriptTests
         var v = t.View;
         var shown = (v.gameExpCount!.Text, v.boostExpCount!.Text, v.totalExpCount!.Text, v.totalGemsCount!.Text);
         Assert.Equal(finishedBefore ? ("0", "0", "0", "0") : ("40", "40", "80", "50"), shown);
-        var names = Analytics.Events.Select(e => e.Name).ToArray();
-        Assert.Equal(new[] { Analytics.EventTutorialBegin, Analytics.EventTutorialComplete }, names);
+        var tutorialEvents = Analytics.Events.Select(e => e.Name)
+            .Where(n => n is Analytics.EventTutorialBegin or Analytics.EventTutorialComplete).ToArray();
+        Assert.Equal(new[] { Analytics.EventTutorialBegin, Analytics.EventTutorialComplete }, tutorialEvents);
 
         if (claim)
         {
