@@ -17,8 +17,6 @@ public class LayeringTests
     private static readonly Assembly PlatformAssembly = typeof(Engine).Assembly;
     private static readonly Assembly GameAssembly = typeof(GameController).Assembly;
 
-    private static readonly string[] Screens = { "Duel", "Ai", "Profile", "Services", "Content", "Frontend" };
-
     /// <summary>
     /// Folder of the game → the other folders it may use. Common (scene and language names) is the
     /// leaf every folder may use; a folder may always use itself.
@@ -32,13 +30,15 @@ public class LayeringTests
         ["Ai"] = new[] { "Duel", "Profile" },
         // Content builds the duel's pieces (card designs, characters, weapons) and their looks.
         ["Content"] = new[] { "Duel", "Ai" },
-        ["Frontend"] = new[] { "Duel", "Ai", "Profile", "Services", "Content" },
-        // The match screen, the tutorial and the ambience share the frontend's transitions and sounds.
-        ["MatchScreen"] = Screens,
-        ["Tutorial"] = Screens,
-        ["Ambience"] = Screens,
-        ["Scenes"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Frontend", "MatchScreen", "Tutorial", "Ambience" },
-        ["Autoplay"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Frontend", "MatchScreen", "Tutorial", "Ambience", "Scenes" },
+        // Background actors and the small UI animations the screens move their pieces with.
+        ["Ambience"] = new[] { "Duel", "Ai", "Profile", "Services", "Content" },
+        ["Frontend"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience" },
+        // The match screen and the tutorial share the frontend's transitions and sounds; the
+        // tutorial's screen carries the match screen's resource bar.
+        ["MatchScreen"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend" },
+        ["Tutorial"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen" },
+        ["Scenes"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial" },
+        ["Autoplay"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial", "Scenes" },
     };
 
     /// <summary>
