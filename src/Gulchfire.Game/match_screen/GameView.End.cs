@@ -19,10 +19,13 @@ public partial class GameView
     public const float ClaimStepSeconds = 0.1f;
     public const int ClaimStep = 10;
 
+    // What a match pays, set here and nowhere else: a victory pays 2 × 30 experience, so level 2
+    // comes after two wins and level 3 a few matches later; a defeat still pays a little, so a losing
+    // streak moves the bar too.
     public int winXP = 30;
     public int loseXP = 10;
     public int winGems = 25;
-    public int loseGems = 5;
+    public int loseGems = 10;
     public SceneObject? mEndGameMenu;
     public SceneObject? mSoloPlayMenu;
     public SceneObject? mVictoryText;

@@ -52,6 +52,13 @@ public static partial class DatabaseManager
         exphelper = NewExpHelper();
     }
 
+    /// <summary>
+    /// Whether the store holds a profile at all: the first launch's redirect, the menu's first start or
+    /// the tutorial's starting values have run at some time.
+    /// </summary>
+    public static bool HasProfile() =>
+        PrefsStore.hasKey(Keys.TutorialEnd) || PrefsStore.hasKey(Keys.IsFirstTime) || PrefsStore.hasKey(Keys.Level);
+
     /// <summary>Writes the starting currencies, level and loadout; runs at every launch until the tutorial is done.</summary>
     public static void FirstTutorial()
     {

@@ -69,14 +69,19 @@ public sealed class SoloPlayManager : Component
         mUndecided?.SetActive(win != 1 && win != 0);
     }
 
-    /// <summary>Markers at their stored heights; connectors only between markers far enough apart.</summary>
+    /// <summary>
+    /// Markers at their stored heights; connectors only between markers far enough apart. A stored
+    /// height counts upward, as a map is read (a larger one stands higher); the canvas counts downward,
+    /// so a marker's local y is the height turned over: the markers hang from their parent's top edge,
+    /// between 160 and 350 below it.
+    /// </summary>
     public void SetStageImagePosition()
     {
         Vector3 p = DatabaseManager.GetStagePosition();
         for (int k = 0; k < mStages.Length && k < 3; k++)
         {
             var local = mStages[k].LocalPosition;
-            mStages[k].LocalPosition = new Vector3(local.X, k == 0 ? p.X : k == 1 ? p.Y : p.Z, local.Z);
+            mStages[k].LocalPosition = new Vector3(local.X, -(k == 0 ? p.X : k == 1 ? p.Y : p.Z), local.Z);
         }
         if (p.X < -275f && mStartLine != null) mStartLine.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         SetConnector(mLineOne, p.X, p.Y);
@@ -106,7 +111,8 @@ public sealed class SoloPlayManager : Component
     }
 
     // The drawn connector runs from its marker's centre to the next one's, whatever their heights:
-    // the rise is in the markers' parent units, upward positive, as the stored heights are.
+    // the rise is in the markers' parent units, upward positive, as the stored heights are, and a
+    // rising line turns counter-clockwise.
     private static void AimConnector(Transform[] line, Transform from, Transform to, float rise)
     {
         var a = from.SceneObject.GetComponent<RectTransform>();
@@ -116,7 +122,7 @@ public sealed class SoloPlayManager : Component
         float run = (b.Anchor.X - a.Anchor.X) * parent.Size.X + (to.LocalPosition.X - from.LocalPosition.X);
         if (run <= 0f) return;
         float length = MathF.Sqrt(run * run + rise * rise);
-        float degrees = -MathF.Atan2(rise, run) * (180f / MathF.PI);
+        float degrees = MathF.Atan2(rise, run) * (180f / MathF.PI);
         for (int i = 0; i < line.Length && i < 2; i++)
         {
             var rect = line[i].SceneObject.GetComponent<RectTransform>();

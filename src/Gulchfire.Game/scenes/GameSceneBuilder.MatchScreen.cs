@@ -16,12 +16,6 @@ namespace Gulchfire.Game.Scenes;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    // Rewards: a victory pays 2 × 30 experience, so level 2 comes after two wins and level 3 a few
-    // matches later; a defeat still pays a little, so a losing streak moves the bar too.
-    public const int WinXP = 30;
-    public const int LoseXP = 10;
-    public const int WinGems = 25;
-    public const int LoseGems = 10;
     /// <summary>Seconds of the fade out of the match.</summary>
     private const float ExitFadeSpeed = 2.5f;
 
@@ -114,10 +108,6 @@ public static partial class GameSceneBuilder
         view.gsRessources = p.Ressources;
         view.mTransitionGameScene = p.TransitionGame;
         view.mTransitionHomeScene = p.TransitionHome;
-        view.winXP = WinXP;
-        view.loseXP = LoseXP;
-        view.winGems = WinGems;
-        view.loseGems = LoseGems;
         view.mEndGameMenu = p.EndPanel;
         view.mRateUsObj = BuildRateWindow(view, p.Canvas);
         view.mSoloPlayMenu = p.SoloPlay;
@@ -316,21 +306,21 @@ public static partial class GameSceneBuilder
         var lines = new Transform[2][];
         for (int k = 0; k < 3; k++)
         {
+            // Markers hang from the landscape's top edge; the campaign screen sets their heights.
             var marker = new SceneObject("Stage" + (k + 1), land);
-            HudRect(marker, new Vector2(0.2f + 0.3f * k, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
-            marker.Transform.LocalPosition = new Vector3(0f, -250f, 0f);
+            HudRect(marker, new Vector2(0.2f + 0.3f * k, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+            marker.Transform.LocalPosition = new Vector3(0f, 250f, 0f);
             solo.mStages[k] = marker.Transform;
             if (k < 2)
             {
-                // Element 0 for a next marker that stands higher in the stored heights, element 1 for a lower one.
-                // On this map a larger height lies further down.
+                // Element 0 rises to a next marker that stands higher, element 1 falls to a lower one.
                 lines[k] = new[]
                 {
-                    HudImage("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
                     HudImage("LineUp", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
+                    HudImage("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
                 };
-                lines[k][0].LocalEulerAngles = new Vector3(0f, 0f, -22f);
-                lines[k][1].LocalEulerAngles = new Vector3(0f, 0f, 22f);
+                lines[k][0].LocalEulerAngles = new Vector3(0f, 0f, 22f);
+                lines[k][1].LocalEulerAngles = new Vector3(0f, 0f, -22f);
             }
             solo.mCurrentStageImage[k] = HudImage("CurrentStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 136f), HudGold, 68f);
             var face = HudImage("Face", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), HudWood, 55f);

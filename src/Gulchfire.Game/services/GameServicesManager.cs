@@ -30,8 +30,11 @@ public sealed class GameServicesManager : Component
         SignIn();
     }
 
-    /// <summary>Runs before the menu's first frame, every time the menu scene loads.</summary>
-    private static void ProfileStartUp()
+    /// <summary>
+    /// The profile's part of the menu start-up: creates the profile on the first start or loads it.
+    /// Runs before the menu's first frame, every time the menu scene loads.
+    /// </summary>
+    public static void ProfileStartUp()
     {
         if (!PrefsStore.hasKey(SAVE_NAME)) PrefsStore.setString(SAVE_NAME, "0");
         if (PrefsStore.hasKey(DatabaseManager.Keys.IsFirstTime))

@@ -29,6 +29,10 @@ public static class GameRunner
             PrefsStore.UseMemory();
         }
 
+        // Straight into a scene, past the logo's first-launch redirect: a fresh folder gets the profile
+        // a first launch leaves, so a later normal launch keeps what this run earns.
+        if (options.Scene != null) DirectStart.Prepare(start);
+
         Analytics.DataDir = options.DataDir;
         var services = new LocalGameServices { KnownAchievements = new HashSet<string>(AchievementIds.All) };
         services.Open(options.DataDir, Console.Error.WriteLine);

@@ -4,6 +4,7 @@ using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.AI;
 
@@ -24,14 +25,14 @@ internal sealed class DuelTable : IDisposable
     public DuelTable(int stage = 5, int npcSkillOne = -1, int npcSkillTwo = -1, int humanSkillOne = 0, int humanSkillTwo = -1, int seed = 1, int weaponId = 0, int npcCharacter = 0)
     {
         Game = new HeadlessGame(seed);
-        PrefsStore.setInt("CURRENT_STAGE", stage);
-        PrefsStore.setInt("NPC_RANDOMSTAGE", -1);
-        PrefsStore.setInt("NPC_SKILLONE0", npcSkillOne);
-        PrefsStore.setInt("NPC_SKILLTWO0", npcSkillTwo);
-        PrefsStore.setInt("SKILLID_SELECT_ONE", humanSkillOne);
-        PrefsStore.setInt("SKILLID_SELECT_TWO", humanSkillTwo);
-        PrefsStore.setInt(DatabaseManager.Keys.WeaponId, weaponId);
-        PrefsStore.setInt(DatabaseManager.Keys.NpcCharacter + 0, npcCharacter);
+        PrefsStore.setInt(Keys.CurrentStage, stage);
+        PrefsStore.setInt(Keys.NpcRandomStage, -1);
+        PrefsStore.setInt(Keys.Indexed(Keys.NpcSkillOne, 0), npcSkillOne);
+        PrefsStore.setInt(Keys.Indexed(Keys.NpcSkillTwo, 0), npcSkillTwo);
+        PrefsStore.setInt(Keys.SkillSelectOne, humanSkillOne);
+        PrefsStore.setInt(Keys.SkillSelectTwo, humanSkillTwo);
+        PrefsStore.setInt(Keys.WeaponId, weaponId);
+        PrefsStore.setInt(Keys.Indexed(Keys.NpcCharacter, 0), npcCharacter);
         Game.Load(SceneNames.Game);
         Controller = Engine.FindFirst<GameController>()!;
         Human = (OwnPlayer)Controller.mPlayerOne;

@@ -1,6 +1,8 @@
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Duel;
 
@@ -8,7 +10,7 @@ public class DealTests
 {
     private static GameController Match(HeadlessGame game, int stage)
     {
-        PrefsStore.setInt("CURRENT_STAGE", stage);
+        PrefsStore.setInt(Keys.CurrentStage, stage);
         game.Load(SceneNames.Game);
         game.Step();
         return Engine.FindFirst<GameController>()!;

@@ -1,7 +1,9 @@
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Duel;
 
@@ -27,7 +29,7 @@ public class MatchTests
     public void AMatchPlayedWithTheButtonsRunsToItsEnd(int stage, int seed)
     {
         using var game = new HeadlessGame(seed);
-        PrefsStore.setInt("CURRENT_STAGE", stage);
+        PrefsStore.setInt(Keys.CurrentStage, stage);
         game.Load(SceneNames.Game);
         var controller = Controller();
         var view = controller.GetComponent<GameView>()!;

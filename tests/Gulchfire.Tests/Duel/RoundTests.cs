@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
-using Gulchfire.Game.MatchScreen;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Duel;
 
@@ -17,7 +19,7 @@ public class RoundTests
 
     private static GameController StartMatch(HeadlessGame game, int stage)
     {
-        PrefsStore.setInt("CURRENT_STAGE", stage);
+        PrefsStore.setInt(Keys.CurrentStage, stage);
         game.Load(SceneNames.Game);
         var c = Engine.FindFirst<GameController>()!;
         Assert.True(game.RunUntil(() => !c.SequenceRunning() && c.mPlayerOne.mbOnTurn, 10f));

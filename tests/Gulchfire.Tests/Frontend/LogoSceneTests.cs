@@ -1,6 +1,8 @@
 using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Platform;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Frontend;
 
@@ -10,7 +12,7 @@ public class LogoSceneTests
     public void LogoShowsTheTitleThenFadesToCoverWithItsSoundAndLoadsTheMenu()
     {
         using var game = new HeadlessGame();
-        PrefsStore.setInt("TUTORIAL_END", 1); // a returning player: a first launch goes to the tutorial
+        PrefsStore.setInt(Keys.TutorialEnd, 1); // a returning player: a first launch goes to the tutorial
         game.Load(SceneNames.Logo);
         var title = Engine.Find("Title")!.GetComponent<TextLabel>()!;
         Assert.Equal("GULCHFIRE", title.Text);

@@ -30,15 +30,50 @@ public class CampaignScreenTests
         var solo = m.View.mSoloPlayManager!;
         solo.SetGameEndOptions(1, -1);
 
-        Assert.Equal(p1, solo.mStages[0].LocalPosition.Y);
-        Assert.Equal(p2, solo.mStages[1].LocalPosition.Y);
-        Assert.Equal(p3, solo.mStages[2].LocalPosition.Y);
+        // As the player sees it: a larger stored height stands higher (smaller canvas y) by the difference,
+        // measured down from the landscape's top edge, and every marker stays on the landscape.
+        var land = CanvasLayout.Resolve(solo.mStages[0].Parent!.SceneObject).Rect;
+        float[] heights = { p1, p2, p3 };
+        for (int k = 0; k < 3; k++)
+        {
+            var marker = CanvasLayout.Resolve(solo.mStages[k].SceneObject).Rect;
+            Assert.Equal(-heights[k], marker.Center.Y - land.Y, 2);
+            Assert.True(marker.Y >= land.Y && marker.Y + marker.Height <= land.Y + land.Height);
+        }
         Assert.Equal(startTurned ? 180f : 0f, solo.mStartLine!.LocalEulerAngles.Z, 2);
         Assert.Equal(oneRise, solo.mLineOne[0].SceneObject.ActiveSelf);
         Assert.Equal(oneFall, solo.mLineOne[1].SceneObject.ActiveSelf);
         Assert.Equal(twoRise, solo.mLineTwo[0].SceneObject.ActiveSelf);
         Assert.Equal(twoFall, solo.mLineTwo[1].SceneObject.ActiveSelf);
         Assert.Equal(endTurned ? 180f : 0f, solo.mEndLine!.LocalEulerAngles.X + solo.mEndLine.LocalEulerAngles.Y, 2);
+    }
+
+    [Theory]
+    // marker 2 stands 150 above marker 1, marker 3 130 below marker 2, and the other way round
+    [InlineData(-340f, -190f, -320f)]
+    [InlineData(-180f, -330f, -200f)]
+    public void TheRisingConnectorRisesOnScreenAndTheFallingOneFalls(float p1, float p2, float p3)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        StorePositions(p1, p2, p3);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetGameEndOptions(1, -1);
+
+        var lines = new[] { solo.mLineOne, solo.mLineTwo };
+        float[] heights = { p1, p2, p3 };
+        for (int k = 0; k < 2; k++)
+        {
+            bool rises = heights[k + 1] > heights[k];
+            var shown = lines[k][rises ? 0 : 1];
+            Assert.True(shown.SceneObject.ActiveSelf);
+            Assert.False(lines[k][rises ? 1 : 0].SceneObject.ActiveSelf);
+            // Counter-clockwise on screen is up and to the right.
+            float turn = CanvasLayout.Resolve(shown.SceneObject).RotationDegrees;
+            Assert.Equal(rises, turn > 0f);
+            float here = CanvasLayout.Resolve(solo.mStages[k].SceneObject).Rect.Center.Y;
+            float next = CanvasLayout.Resolve(solo.mStages[k + 1].SceneObject).Rect.Center.Y;
+            Assert.Equal(rises, next < here);
+        }
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Services;
@@ -58,6 +59,17 @@ public class MatchEndTests
         m.Game.Run(2.05f);
         Assert.True(v.mEndGameMenu.ActiveSelf);
         Assert.Equal(win, v.HasWin);
+    }
+
+    [Fact]
+    public void TheRewardsAreOneSetOfSettingsWhereverTheMatchScreenIsBuilt()
+    {
+        using var m = new MatchScreenFixture(stage: 2);
+        var unbuilt = new GameView();
+        Assert.Equal((30, 10, 25, 10), (m.View.winXP, m.View.loseXP, m.View.winGems, m.View.loseGems));
+        Assert.Equal((unbuilt.winXP, unbuilt.loseXP, unbuilt.winGems, unbuilt.loseGems), (m.View.winXP, m.View.loseXP, m.View.winGems, m.View.loseGems));
+        m.EndMatch(0);
+        Assert.Equal("10", m.View.totalGemsCount!.Text);
     }
 
     [Fact]

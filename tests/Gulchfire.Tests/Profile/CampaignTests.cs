@@ -53,7 +53,7 @@ public class CampaignTests
         Assert.Equal(expectBest, GetBestStage());
         Assert.Equal(new[] { 3, 2, 6, 1, -1, 4 },
             new[] { GetLastNpcChar(), GetLastNpcWeapon(), GetLastNpcCard(), GetLastNpcSkillOne(), GetLastNpcSkillTwo(), GetLastNpcMaterial() });
-        Assert.Equal(3, Get("LAST_NPC_CHARACTER"));
+        Assert.Equal(3, Get(Keys.LastNpcCharacter));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class CampaignTests
         SetLastNpc(4, 1, 7, 0, 3, 2);
         SetCurrentEqualsLastNpc(2);
         Assert.Equal(new[] { 4, 1, 7, 0, 3, 2 },
-            new[] { Get("NPC_CHARACTER2"), Get("NPC_WEAPON2"), Get("NPC_CARDID2"), Get("NPC_SKILLONE2"), Get("NPC_SKILLTWO2"), Get("NPC_MATERIAL2") });
+            new[] { Get(Keys.Indexed(Keys.NpcCharacter, 2)), Get(Keys.Indexed(Keys.NpcWeapon, 2)), Get(Keys.Indexed(Keys.NpcCardId, 2)), Get(Keys.Indexed(Keys.NpcSkillOne, 2)), Get(Keys.Indexed(Keys.NpcSkillTwo, 2)), Get(Keys.Indexed(Keys.NpcMaterial, 2)) });
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public class CampaignTests
         {
             solo.SetNPCPrefs(row[0]);
             Assert.Equal(row[1..],
-                new[] { Get("NPC_CHARACTER0"), Get("NPC_WEAPON0"), Get("NPC_CARDID0"), Get("NPC_SKILLONE0"), Get("NPC_SKILLTWO0"), Get("NPC_MATERIAL0"), Get("OUTSIDE_SKIN") });
+                new[] { Get(Keys.Indexed(Keys.NpcCharacter, 0)), Get(Keys.Indexed(Keys.NpcWeapon, 0)), Get(Keys.Indexed(Keys.NpcCardId, 0)), Get(Keys.Indexed(Keys.NpcSkillOne, 0)), Get(Keys.Indexed(Keys.NpcSkillTwo, 0)), Get(Keys.Indexed(Keys.NpcMaterial, 0)), Get(Keys.OutsideSkin) });
             Assert.Equal((row[1], row[4], row[5], row[6]), (solo.PreviewCharacter, solo.PreviewSkillOne, solo.PreviewSkillTwo, solo.PreviewMaterial));
         }
         for (int stage = 1; stage <= 24; stage++)

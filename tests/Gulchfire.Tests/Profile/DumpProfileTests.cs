@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Gulchfire.Game.Profile;
+using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 using Gulchfire.Tests.Host;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Profile;
 
@@ -34,12 +37,12 @@ public class DumpProfileTests
         {
             using (var backend = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(dir)))
             {
-                backend.Set("MONEY", PrefValue.Of(100));
-                backend.Set("Gulchfire", PrefValue.Of("0"));
-                backend.Set("STAGE_IMG_POS_1", PrefValue.Of(-201.5f));
-                backend.Set("CARDSKIN12", PrefValue.Of(1));
-                backend.Set("LANGUAGE", PrefValue.Of("Русский \"quoted\""));
-                backend.Set("SKILLID_SELECT_TWO", PrefValue.Of(-1));
+                backend.Set(Keys.Money, PrefValue.Of(100));
+                backend.Set(GameServicesManager.SAVE_NAME, PrefValue.Of("0"));
+                backend.Set(Keys.StageImgPos1, PrefValue.Of(-201.5f));
+                backend.Set(Keys.Indexed(Keys.CardSkin, 12), PrefValue.Of(1));
+                backend.Set(Keys.Language, PrefValue.Of("Русский \"quoted\""));
+                backend.Set(Keys.SkillSelectTwo, PrefValue.Of(-1));
             }
 
             var (code, stdout, _) = CommandLineTests.RunGame("--dump-profile", "--data-dir", dir);
@@ -47,15 +50,15 @@ public class DumpProfileTests
             Assert.Equal(0, code);
             using var json = JsonDocument.Parse(stdout);
             var props = json.RootElement.EnumerateObject().ToList();
-            Assert.Equal(new[] { "CARDSKIN12", "Gulchfire", "LANGUAGE", "MONEY", "SKILLID_SELECT_TWO", "STAGE_IMG_POS_1" },
+            Assert.Equal(new[] { Keys.Indexed(Keys.CardSkin, 12), GameServicesManager.SAVE_NAME, Keys.Language, Keys.Money, Keys.SkillSelectTwo, Keys.StageImgPos1 },
                 props.Select(p => p.Name));
             string Type(string key) => json.RootElement.GetProperty(key).GetProperty("type").GetString()!;
             JsonElement Value(string key) => json.RootElement.GetProperty(key).GetProperty("value");
-            Assert.Equal(("int", 100), (Type("MONEY"), Value("MONEY").GetInt32()));
-            Assert.Equal(("int", -1), (Type("SKILLID_SELECT_TWO"), Value("SKILLID_SELECT_TWO").GetInt32()));
-            Assert.Equal(("float", -201.5f), (Type("STAGE_IMG_POS_1"), Value("STAGE_IMG_POS_1").GetSingle()));
-            Assert.Equal(("string", "0"), (Type("Gulchfire"), Value("Gulchfire").GetString()));
-            Assert.Equal("Русский \"quoted\"", Value("LANGUAGE").GetString());
+            Assert.Equal(("int", 100), (Type(Keys.Money), Value(Keys.Money).GetInt32()));
+            Assert.Equal(("int", -1), (Type(Keys.SkillSelectTwo), Value(Keys.SkillSelectTwo).GetInt32()));
+            Assert.Equal(("float", -201.5f), (Type(Keys.StageImgPos1), Value(Keys.StageImgPos1).GetSingle()));
+            Assert.Equal(("string", "0"), (Type(GameServicesManager.SAVE_NAME), Value(GameServicesManager.SAVE_NAME).GetString()));
+            Assert.Equal("Русский \"quoted\"", Value(Keys.Language).GetString());
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

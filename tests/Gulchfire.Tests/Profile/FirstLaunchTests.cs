@@ -5,6 +5,7 @@ using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 using Gulchfire.Tests.Host;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Profile;
 
@@ -14,18 +15,18 @@ public class FirstLaunchTests
     /// <summary>Every key the first-launch redirect writes, with its value: the save format of a new profile.</summary>
     private static readonly Dictionary<string, PrefValue> RedirectKeys = new()
     {
-        ["TUTORIAL_END"] = PrefValue.Of(0),
-        ["GEMS"] = PrefValue.Of(0),
-        ["COLLECTED_GEMS_FROM_GAME"] = PrefValue.Of(0),
-        ["BOOST"] = PrefValue.Of(0),
-        ["LEVEL"] = PrefValue.Of(1),
-        ["EXP"] = PrefValue.Of(0),
-        ["MONEY"] = PrefValue.Of(100),
-        ["SKINID"] = PrefValue.Of(0),
-        ["WEAPONID"] = PrefValue.Of(0),
-        ["CARDID"] = PrefValue.Of(0),
-        ["SKILLID_SELECT_ONE"] = PrefValue.Of(0),
-        ["SKILLID_SELECT_TWO"] = PrefValue.Of(-1),
+        [Keys.TutorialEnd] = PrefValue.Of(0),
+        [Keys.Gems] = PrefValue.Of(0),
+        [Keys.CollectedGemsFromGame] = PrefValue.Of(0),
+        [Keys.Boost] = PrefValue.Of(0),
+        [Keys.Level] = PrefValue.Of(1),
+        [Keys.Exp] = PrefValue.Of(0),
+        [Keys.Money] = PrefValue.Of(100),
+        [Keys.SkinId] = PrefValue.Of(0),
+        [Keys.WeaponId] = PrefValue.Of(0),
+        [Keys.CardId] = PrefValue.Of(0),
+        [Keys.SkillSelectOne] = PrefValue.Of(0),
+        [Keys.SkillSelectTwo] = PrefValue.Of(-1),
     };
 
     /// <summary>
@@ -36,37 +37,37 @@ public class FirstLaunchTests
     {
         var keys = new Dictionary<string, PrefValue>(RedirectKeys)
         {
-            ["TUTORIAL_END"] = PrefValue.Of(1),
-            ["LEVEL"] = PrefValue.Of(2),
-            ["EXP"] = PrefValue.Of(0),
-            ["Gulchfire"] = PrefValue.Of("0"),
-            ["IsFirstTime"] = PrefValue.Of(1),
-            ["CURRENT_STAGE"] = PrefValue.Of(1),
-            ["BEST_STAGE"] = PrefValue.Of(-1),
-            ["NPC_RANDOMSTAGE"] = PrefValue.Of(-1),
-            ["OUTSIDE_SKIN"] = PrefValue.Of(0),
-            ["NEWLEVEL"] = PrefValue.Of(0),
-            ["TRYAGAIN"] = PrefValue.Of(0),
-            ["MUTE_MUSIC"] = PrefValue.Of(0),
-            ["MUTE_SFX"] = PrefValue.Of(0),
-            ["DISABLE_SHADOWS"] = PrefValue.Of(0),
-            ["LANGUAGE_SET"] = PrefValue.Of(0),
-            ["HAS_RATED"] = PrefValue.Of(0),
+            [Keys.TutorialEnd] = PrefValue.Of(1),
+            [Keys.Level] = PrefValue.Of(2),
+            [Keys.Exp] = PrefValue.Of(0),
+            [GameServicesManager.SAVE_NAME] = PrefValue.Of("0"),
+            [Keys.IsFirstTime] = PrefValue.Of(1),
+            [Keys.CurrentStage] = PrefValue.Of(1),
+            [Keys.BestStage] = PrefValue.Of(-1),
+            [Keys.NpcRandomStage] = PrefValue.Of(-1),
+            [Keys.OutsideSkin] = PrefValue.Of(0),
+            [Keys.NewLevel] = PrefValue.Of(0),
+            [Keys.TryAgain] = PrefValue.Of(0),
+            [Keys.MuteMusic] = PrefValue.Of(0),
+            [Keys.MuteSfx] = PrefValue.Of(0),
+            [Keys.DisableShadows] = PrefValue.Of(0),
+            [Keys.LanguageSet] = PrefValue.Of(0),
+            [Keys.HasRated] = PrefValue.Of(0),
             // Stage 1's opponent, stored by the campaign set-up.
-            ["NPC_CHARACTER0"] = PrefValue.Of(1),
-            ["NPC_WEAPON0"] = PrefValue.Of(0),
-            ["NPC_CARDID0"] = PrefValue.Of(1),
-            ["NPC_SKILLONE0"] = PrefValue.Of(-1),
-            ["NPC_SKILLTWO0"] = PrefValue.Of(-1),
-            ["NPC_MATERIAL0"] = PrefValue.Of(0),
+            [Keys.Indexed(Keys.NpcCharacter, 0)] = PrefValue.Of(1),
+            [Keys.Indexed(Keys.NpcWeapon, 0)] = PrefValue.Of(0),
+            [Keys.Indexed(Keys.NpcCardId, 0)] = PrefValue.Of(1),
+            [Keys.Indexed(Keys.NpcSkillOne, 0)] = PrefValue.Of(-1),
+            [Keys.Indexed(Keys.NpcSkillTwo, 0)] = PrefValue.Of(-1),
+            [Keys.Indexed(Keys.NpcMaterial, 0)] = PrefValue.Of(0),
         };
-        for (int i = 0; i < 8; i++) keys["CHARSKIN" + i] = PrefValue.Of(i == 0 ? 1 : 0);
-        for (int i = 0; i < 5; i++) keys["WEAPONSKIN" + i] = PrefValue.Of(i == 0 ? 1 : 0);
-        for (int i = 0; i < 13; i++) keys["CARDSKIN" + i] = PrefValue.Of(i == 0 || i == 12 ? 1 : 0);
+        for (int i = 0; i < 8; i++) keys[Keys.Indexed(Keys.CharSkin, i)] = PrefValue.Of(i == 0 ? 1 : 0);
+        for (int i = 0; i < 5; i++) keys[Keys.Indexed(Keys.WeaponSkin, i)] = PrefValue.Of(i == 0 ? 1 : 0);
+        for (int i = 0; i < 13; i++) keys[Keys.Indexed(Keys.CardSkin, i)] = PrefValue.Of(i == 0 || i == 12 ? 1 : 0);
         return keys;
     }
 
-    private static readonly string[] MarkerKeys = { "STAGE_IMG_POS_1", "STAGE_IMG_POS_2", "STAGE_IMG_POS_3" };
+    private static readonly string[] MarkerKeys = { Keys.StageImgPos1, Keys.StageImgPos2, Keys.StageImgPos3 };
 
     private static void AssertProfile(Dictionary<string, PrefValue> expected, IReadOnlyList<KeyValuePair<string, PrefValue>> actual, bool markers)
     {
@@ -91,10 +92,37 @@ public class FirstLaunchTests
 
         game.Step();
         game.Click(Engine.Find("HomeButton")!.GetComponent<Button>()!);
-        Assert.Equal(1, PrefsStore.getInt("TUTORIAL_END"));
-        Assert.Equal(80, PrefsStore.getInt("EXP"));
+        Assert.Equal(1, PrefsStore.getInt(Keys.TutorialEnd));
+        Assert.Equal(80, PrefsStore.getInt(Keys.Exp));
         Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 3f));
         game.Step();
+    }
+
+    [Fact]
+    public void TheKeyNamesAreTheSavedNames()
+    {
+        // The one place the saved names are spelled out; every other test names keys through the constants.
+        var saved = new Dictionary<string, string>
+        {
+        ["Gems"] = "GEMS", ["CollectedGemsFromGame"] = "COLLECTED_GEMS_FROM_GAME", ["Boost"] = "BOOST", ["Level"] = "LEVEL",
+        ["Exp"] = "EXP", ["Money"] = "MONEY", ["SkinId"] = "SKINID", ["WeaponId"] = "WEAPONID", ["CardId"] = "CARDID",
+        ["SkillSelectOne"] = "SKILLID_SELECT_ONE", ["SkillSelectTwo"] = "SKILLID_SELECT_TWO", ["CharSkin"] = "CHARSKIN",
+        ["WeaponSkin"] = "WEAPONSKIN", ["CardSkin"] = "CARDSKIN", ["CurrentStage"] = "CURRENT_STAGE",
+        ["BestStage"] = "BEST_STAGE", ["NpcRandomStage"] = "NPC_RANDOMSTAGE", ["OutsideSkin"] = "OUTSIDE_SKIN",
+        ["StageImgPos1"] = "STAGE_IMG_POS_1", ["StageImgPos2"] = "STAGE_IMG_POS_2", ["StageImgPos3"] = "STAGE_IMG_POS_3",
+        ["NpcCharacter"] = "NPC_CHARACTER", ["NpcWeapon"] = "NPC_WEAPON", ["NpcCardId"] = "NPC_CARDID",
+        ["NpcSkillOne"] = "NPC_SKILLONE", ["NpcSkillTwo"] = "NPC_SKILLTWO", ["NpcMaterial"] = "NPC_MATERIAL",
+        ["LastNpcCharacter"] = "LAST_NPC_CHARACTER", ["LastNpcWeapon"] = "LAST_NPC_WEAPON",
+        ["LastNpcCardId"] = "LAST_NPC_CARDID", ["LastNpcSkillOne"] = "LAST_NPC_SKILLONE",
+        ["LastNpcSkillTwo"] = "LAST_NPC_SKILLTWO", ["LastNpcMaterial"] = "LAST_NPC_MATERIAL", ["TryAgain"] = "TRYAGAIN",
+        ["NewLevel"] = "NEWLEVEL", ["MuteMusic"] = "MUTE_MUSIC", ["MuteSfx"] = "MUTE_SFX",
+        ["DisableShadows"] = "DISABLE_SHADOWS", ["LanguageSet"] = "LANGUAGE_SET", ["Language"] = "LANGUAGE",
+        ["HasRated"] = "HAS_RATED", ["TutorialEnd"] = "TUTORIAL_END", ["IsFirstTime"] = "IsFirstTime",
+        };
+        var constants = typeof(Keys).GetFields().Where(f => f.IsLiteral).ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(saved.OrderBy(p => p.Key, StringComparer.Ordinal), constants.OrderBy(p => p.Key, StringComparer.Ordinal));
+        Assert.Equal("CARDSKIN12", Keys.Indexed(Keys.CardSkin, 12));
+        Assert.Equal("Gulchfire", GameServicesManager.SAVE_NAME);
     }
 
     [Fact]
@@ -181,8 +209,8 @@ public class FirstLaunchTests
         Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Tutorial, 5f));
         AssertWrites(new[]
         {
-            W("TUTORIAL_END", 0), W("GEMS", 0), W("COLLECTED_GEMS_FROM_GAME", 0), W("BOOST", 0), W("LEVEL", 1), W("EXP", 0),
-            W("MONEY", 100), W("SKINID", 0), W("WEAPONID", 0), W("CARDID", 0), W("SKILLID_SELECT_ONE", 0), W("SKILLID_SELECT_TWO", -1),
+            W(Keys.TutorialEnd, 0), W(Keys.Gems, 0), W(Keys.CollectedGemsFromGame, 0), W(Keys.Boost, 0), W(Keys.Level, 1), W(Keys.Exp, 0),
+            W(Keys.Money, 100), W(Keys.SkinId, 0), W(Keys.WeaponId, 0), W(Keys.CardId, 0), W(Keys.SkillSelectOne, 0), W(Keys.SkillSelectTwo, -1),
         }, store.Writes);
 
         // The menu's first start, straight after the redirect: the save name, the first-start mark,
@@ -191,20 +219,20 @@ public class FirstLaunchTests
         store.Writes.Clear();
         game.Load(SceneNames.Menu);
         game.Step();
-        var expected = new List<KeyValuePair<string, PrefValue?>> { new("Gulchfire", PrefValue.Of("0")), W("IsFirstTime", 1) };
-        for (int i = 0; i < 8; i++) expected.Add(W("CHARSKIN" + i, i == 0 ? 1 : 0));
-        for (int i = 0; i < 5; i++) expected.Add(W("WEAPONSKIN" + i, i == 0 ? 1 : 0));
-        for (int i = 0; i < 13; i++) expected.Add(W("CARDSKIN" + i, i == 0 ? 1 : 0));
+        var expected = new List<KeyValuePair<string, PrefValue?>> { new(GameServicesManager.SAVE_NAME, PrefValue.Of("0")), W(Keys.IsFirstTime, 1) };
+        for (int i = 0; i < 8; i++) expected.Add(W(Keys.Indexed(Keys.CharSkin, i), i == 0 ? 1 : 0));
+        for (int i = 0; i < 5; i++) expected.Add(W(Keys.Indexed(Keys.WeaponSkin, i), i == 0 ? 1 : 0));
+        for (int i = 0; i < 13; i++) expected.Add(W(Keys.Indexed(Keys.CardSkin, i), i == 0 ? 1 : 0));
         expected.AddRange(new[]
         {
-            W("CARDSKIN12", 1),
-            W("CURRENT_STAGE", 1), W("BEST_STAGE", -1), W("NPC_RANDOMSTAGE", -1), W("OUTSIDE_SKIN", 0),
-            W("NEWLEVEL", 1), W("TRYAGAIN", 0), W("MUTE_MUSIC", 0), W("MUTE_SFX", 0), W("DISABLE_SHADOWS", 0), W("LANGUAGE_SET", 0),
-            Marker("STAGE_IMG_POS_1"), Marker("STAGE_IMG_POS_2"), Marker("STAGE_IMG_POS_3"),
-            W("NEWLEVEL", 0),
-            W("HAS_RATED", 0),
-            W("NPC_CHARACTER0", 1), W("NPC_WEAPON0", 0), W("NPC_CARDID0", 1), W("NPC_SKILLONE0", -1), W("NPC_SKILLTWO0", -1),
-            W("NPC_MATERIAL0", 0), W("OUTSIDE_SKIN", 0),
+            W(Keys.Indexed(Keys.CardSkin, 12), 1),
+            W(Keys.CurrentStage, 1), W(Keys.BestStage, -1), W(Keys.NpcRandomStage, -1), W(Keys.OutsideSkin, 0),
+            W(Keys.NewLevel, 1), W(Keys.TryAgain, 0), W(Keys.MuteMusic, 0), W(Keys.MuteSfx, 0), W(Keys.DisableShadows, 0), W(Keys.LanguageSet, 0),
+            Marker(Keys.StageImgPos1), Marker(Keys.StageImgPos2), Marker(Keys.StageImgPos3),
+            W(Keys.NewLevel, 0),
+            W(Keys.HasRated, 0),
+            W(Keys.Indexed(Keys.NpcCharacter, 0), 1), W(Keys.Indexed(Keys.NpcWeapon, 0), 0), W(Keys.Indexed(Keys.NpcCardId, 0), 1), W(Keys.Indexed(Keys.NpcSkillOne, 0), -1), W(Keys.Indexed(Keys.NpcSkillTwo, 0), -1),
+            W(Keys.Indexed(Keys.NpcMaterial, 0), 0), W(Keys.OutsideSkin, 0),
         });
         AssertWrites(expected, store.Writes);
     }
@@ -218,25 +246,25 @@ public class FirstLaunchTests
     public void EachLaunchRestartsTheProfileUntilTheTutorialIsDone(bool present, int tutorialEnd, bool redirected)
     {
         using var game = new HeadlessGame();
-        if (present) PrefsStore.setInt("TUTORIAL_END", tutorialEnd);
-        PrefsStore.setInt("IsFirstTime", 1);
-        PrefsStore.setInt("GEMS", 55);
-        PrefsStore.setInt("LEVEL", 3);
-        PrefsStore.setInt("MONEY", 20);
-        PrefsStore.setInt("SKINID", 4);
-        PrefsStore.setInt("SKILLID_SELECT_TWO", 6);
-        PrefsStore.setInt("CHARSKIN3", 1);
-        PrefsStore.setInt("CURRENT_STAGE", 7);
+        if (present) PrefsStore.setInt(Keys.TutorialEnd, tutorialEnd);
+        PrefsStore.setInt(Keys.IsFirstTime, 1);
+        PrefsStore.setInt(Keys.Gems, 55);
+        PrefsStore.setInt(Keys.Level, 3);
+        PrefsStore.setInt(Keys.Money, 20);
+        PrefsStore.setInt(Keys.SkinId, 4);
+        PrefsStore.setInt(Keys.SkillSelectTwo, 6);
+        PrefsStore.setInt(Keys.Indexed(Keys.CharSkin, 3), 1);
+        PrefsStore.setInt(Keys.CurrentStage, 7);
 
         game.Load(SceneNames.Logo);
         Assert.True(game.RunUntil(() => Engine.SceneName != SceneNames.Logo, 5f));
 
         Assert.Equal(redirected ? SceneNames.Tutorial : SceneNames.Menu, Engine.SceneName);
         Assert.Equal(redirected ? (0, 1, 100, 0, -1) : (55, 3, 20, 4, 6),
-            (PrefsStore.getInt("GEMS"), PrefsStore.getInt("LEVEL"), PrefsStore.getInt("MONEY"), PrefsStore.getInt("SKINID"), PrefsStore.getInt("SKILLID_SELECT_TWO")));
+            (PrefsStore.getInt(Keys.Gems), PrefsStore.getInt(Keys.Level), PrefsStore.getInt(Keys.Money), PrefsStore.getInt(Keys.SkinId), PrefsStore.getInt(Keys.SkillSelectTwo)));
         // Skins, stages and settings are never touched by the restart.
-        Assert.Equal((1, 7), (PrefsStore.getInt("CHARSKIN3"), PrefsStore.getInt("CURRENT_STAGE")));
-        Assert.Equal(present ? tutorialEnd : 0, PrefsStore.getInt("TUTORIAL_END"));
+        Assert.Equal((1, 7), (PrefsStore.getInt(Keys.Indexed(Keys.CharSkin, 3)), PrefsStore.getInt(Keys.CurrentStage)));
+        Assert.Equal(present ? tutorialEnd : 0, PrefsStore.getInt(Keys.TutorialEnd));
     }
 
     [Theory]
@@ -248,18 +276,18 @@ public class FirstLaunchTests
     public void TutorialHomeGivesTheFirstVisitExperienceOnlyOnce(int level, int tutorialEnd, int gained)
     {
         using var game = new HeadlessGame();
-        PrefsStore.setInt("LEVEL", level);
-        PrefsStore.setInt("EXP", 5);
-        PrefsStore.setInt("TUTORIAL_END", tutorialEnd);
+        PrefsStore.setInt(Keys.Level, level);
+        PrefsStore.setInt(Keys.Exp, 5);
+        PrefsStore.setInt(Keys.TutorialEnd, tutorialEnd);
         game.Load(SceneNames.Tutorial);
         game.Step();
 
         game.Click(Engine.Find("HomeButton")!.GetComponent<Button>()!);
 
-        Assert.Equal(5 + gained, PrefsStore.getInt("EXP"));
-        Assert.Equal(level, PrefsStore.getInt("LEVEL"));
-        Assert.Equal(1, PrefsStore.getInt("TUTORIAL_END"));
-        Assert.Equal(gained > 0 ? 1 : 0, PrefsStore.getInt("NEWLEVEL"));
+        Assert.Equal(5 + gained, PrefsStore.getInt(Keys.Exp));
+        Assert.Equal(level, PrefsStore.getInt(Keys.Level));
+        Assert.Equal(1, PrefsStore.getInt(Keys.TutorialEnd));
+        Assert.Equal(gained > 0 ? 1 : 0, PrefsStore.getInt(Keys.NewLevel));
         Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 3f));
     }
 }

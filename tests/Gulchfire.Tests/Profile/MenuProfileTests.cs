@@ -177,8 +177,8 @@ public class MenuProfileTests
     {
         using var game = new HeadlessGame();
         ReturningProfile(1, 0);
-        for (int i = 0; i < 4; i++) Set("CHARSKIN" + i, i == 0 || i == 2 ? 1 : 0);
-        Set("CARDSKIN12", 1);
+        for (int i = 0; i < 4; i++) Set(Keys.Indexed(Keys.CharSkin, i), i == 0 || i == 2 ? 1 : 0);
+        Set(Keys.Indexed(Keys.CardSkin, 12), 1);
 
         LoadMenu(game);
 
@@ -186,10 +186,10 @@ public class MenuProfileTests
         Assert.Equal(new int[MenuSceneBuilder.WeaponSkinCount], weaponSkins);
         Assert.Equal(MenuSceneBuilder.CardSkinCount, cardSkins.Length);
         Assert.Equal(1, cardSkins[12]);
-        for (int i = 0; i < MenuSceneBuilder.CharacterSkinCount; i++) Assert.True(PrefsStore.hasKey("CHARSKIN" + i));
-        Assert.False(PrefsStore.hasKey("CHARSKIN8"));
-        Assert.True(PrefsStore.hasKey("WEAPONSKIN4"));
-        Assert.False(PrefsStore.hasKey("WEAPONSKIN5"));
+        for (int i = 0; i < MenuSceneBuilder.CharacterSkinCount; i++) Assert.True(PrefsStore.hasKey(Keys.Indexed(Keys.CharSkin, i)));
+        Assert.False(PrefsStore.hasKey(Keys.Indexed(Keys.CharSkin, 8)));
+        Assert.True(PrefsStore.hasKey(Keys.Indexed(Keys.WeaponSkin, 4)));
+        Assert.False(PrefsStore.hasKey(Keys.Indexed(Keys.WeaponSkin, 5)));
     }
 
     [Theory]

@@ -1,5 +1,7 @@
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 using Microsoft.Data.Sqlite;
+using Keys = Gulchfire.Game.Profile.DatabaseManager.Keys;
 
 namespace Gulchfire.Tests.Store;
 
@@ -21,29 +23,29 @@ public sealed class PrefsStoreTests : IDisposable
     public void ContractOnDiskAndAcrossReopen()
     {
         Reopen();
-        Assert.Equal(0, PrefsStore.getInt("GEMS"));
+        Assert.Equal(0, PrefsStore.getInt(Keys.Gems));
         Assert.Equal(0f, PrefsStore.getFloat("VOLUME"));
-        Assert.Equal("", PrefsStore.getString("LANGUAGE"));
-        Assert.False(PrefsStore.hasKey("GEMS"));
+        Assert.Equal("", PrefsStore.getString(Keys.Language));
+        Assert.False(PrefsStore.hasKey(Keys.Gems));
         Assert.False(File.Exists(PrefsStore.ProfilePath(mDir))); // reading creates nothing
 
-        PrefsStore.setInt("GEMS", 25);
-        PrefsStore.setInt("SKILLID_SELECT_TWO", -1);
+        PrefsStore.setInt(Keys.Gems, 25);
+        PrefsStore.setInt(Keys.SkillSelectTwo, -1);
         PrefsStore.setFloat("VOLUME", 0.75f);
-        PrefsStore.setString("LANGUAGE", "Polski żółć 日本語");
-        PrefsStore.setInt("CARDSKIN12", 0);
-        Assert.Equal(25, PrefsStore.getInt("GEMS"));
-        Assert.True(PrefsStore.hasKey("CARDSKIN12"));
+        PrefsStore.setString(Keys.Language, "Polski żółć 日本語");
+        PrefsStore.setInt(Keys.Indexed(Keys.CardSkin, 12), 0);
+        Assert.Equal(25, PrefsStore.getInt(Keys.Gems));
+        Assert.True(PrefsStore.hasKey(Keys.Indexed(Keys.CardSkin, 12)));
         Assert.False(PrefsStore.hasKey("cardskin12")); // keys are case-sensitive
 
         Reopen();
-        Assert.Equal(25, PrefsStore.getInt("GEMS"));
-        Assert.Equal(-1, PrefsStore.getInt("SKILLID_SELECT_TWO"));
+        Assert.Equal(25, PrefsStore.getInt(Keys.Gems));
+        Assert.Equal(-1, PrefsStore.getInt(Keys.SkillSelectTwo));
         Assert.Equal(0.75f, PrefsStore.getFloat("VOLUME"));
-        Assert.Equal("Polski żółć 日本語", PrefsStore.getString("LANGUAGE"));
+        Assert.Equal("Polski żółć 日本語", PrefsStore.getString(Keys.Language));
         // A key keeps its type: read as another type it reads as absent.
-        Assert.Equal(0f, PrefsStore.getFloat("GEMS"));
-        Assert.Equal("", PrefsStore.getString("GEMS"));
+        Assert.Equal(0f, PrefsStore.getFloat(Keys.Gems));
+        Assert.Equal("", PrefsStore.getString(Keys.Gems));
         Assert.Equal(0, PrefsStore.getInt("VOLUME"));
     }
 
@@ -88,9 +90,9 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(path + ".unreadable-20261223-053000", backend.MovedAsideTo);
         Assert.Equal(original, File.ReadAllBytes(backend.MovedAsideTo!)); // kept byte for byte
         Assert.False(PrefsStore.hasKey("KEY1"));
-        PrefsStore.setInt("GEMS", 3);
+        PrefsStore.setInt(Keys.Gems, 3);
         Reopen();
-        Assert.Equal(3, PrefsStore.getInt("GEMS"));
+        Assert.Equal(3, PrefsStore.getInt(Keys.Gems));
         Assert.Null(PrefsStore.RecoveryNotice);
     }
 
@@ -98,7 +100,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void OddRowsWrittenByOtherToolsReadSafely()
     {
         Reopen();
-        PrefsStore.setInt("GEMS", 1);
+        PrefsStore.setInt(Keys.Gems, 1);
         PrefsStore.UseMemory();
         using (var c = new SqliteConnection($"Data Source={PrefsStore.ProfilePath(mDir)};Pooling=False"))
         {
@@ -114,6 +116,6 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0, PrefsStore.getInt("TEXTINT"));
         Assert.False(PrefsStore.hasKey("ODDTYPE"));
         Assert.Equal("", PrefsStore.getString("NULLSTR"));
-        Assert.Equal(1, PrefsStore.getInt("GEMS"));
+        Assert.Equal(1, PrefsStore.getInt(Keys.Gems));
     }
 }
