@@ -58,13 +58,18 @@ public static class Effects
 
     /// <summary>The burst as a card lands; its start colour is set from the card design.</summary>
     public static ParticleEffect DealSparkle(SceneObject o) =>
-        Add(o, new Color(1f, 0.9f, 0.6f), new Color(1f, 1f, 1f, 0f), 0.15f, 26, 0, 0.6f, 2.2f, 0.16f, 0.02f,
-            ParticleShape.Box, 0.9f, gravity: new(0, -1.5f, 0));
+        Add(o, new Color(1f, 0.9f, 0.6f), new Color(1f, 1f, 1f, 0f), 0.15f, DealSparkleBurst, 0, 0.6f, 2.2f, 0.16f, 0.02f,
+            ParticleShape.Box, 0.9f, gravity: new(0, -1.5f, 0), max: DealSparkleBurst);
+
+    // Every card carries these two, so their buffers hold what they emit and no more: the burst alone,
+    // and the glow's burst plus half a second at 30 a second.
+    private const int DealSparkleBurst = 26;
+    private const int CardSkillGlowMost = 20 + 15;
 
     /// <summary>A skill acts on a card: a ring of pale-blue glints rising.</summary>
     public static ParticleEffect CardSkillGlow(SceneObject o) =>
         Add(o, new Color(0.6f, 0.85f, 1f), new Color(1f, 1f, 1f, 0f), 0.5f, 20, 30, 0.9f, 0.8f, 0.22f, 0.05f,
-            ParticleShape.Box, 0.9f, gravity: new(0, 1.2f, 0));
+            ParticleShape.Box, 0.9f, gravity: new(0, 1.2f, 0), max: CardSkillGlowMost);
 
     /// <summary>The round is over: gold sparks and a puff of dust over the middle of the table.</summary>
     public static ParticleEffect EndRound(SceneObject o)

@@ -19,7 +19,91 @@ public class Card : Component
     private Material? material;
     private MeshRenderer? mRenderer;
 
+    /// <summary>The deck that made this card and takes it back once it leaves play; none for a damage card.</summary>
+    public GameModel? mDeck { get; private set; }
+
+    private FreshLook mFresh;
+
     protected override void Awake() => mRenderer = GetComponent<MeshRenderer>();
+
+    /// <summary>How the card came out of its template, so a later round can deal it again as new.</summary>
+    private struct FreshLook
+    {
+        public string Tag;
+        public System.Numerics.Vector3 Position, Scale;
+        public Quaternion Rotation;
+        public Material? Face, MarkerFace;
+        public string Text, Font, MarkerText, MarkerFont;
+        public Color TextColor, MarkerTextColor, BurstColor;
+        public bool TextShown;
+    }
+
+    /// <summary>The deck keeps the card for later rounds: it notes the card's look as made.</summary>
+    internal void KeepFreshLook(GameModel deck)
+    {
+        mDeck = deck;
+        var t = Transform;
+        mFresh.Tag = SceneObject.Tag;
+        mFresh.Position = t.LocalPosition;
+        mFresh.Rotation = t.LocalRotation;
+        mFresh.Scale = t.LocalScale;
+        mFresh.Face = mRenderer?.Material;
+        mFresh.Text = mText.Text;
+        mFresh.Font = mText.Font;
+        mFresh.TextColor = mText.Color;
+        mFresh.TextShown = mText.SceneObject.ActiveSelf;
+        var markerText = MarkerText();
+        mFresh.MarkerFace = mStartCardObj?.GetComponent<MeshRenderer>()?.Material;
+        mFresh.MarkerText = markerText?.Text ?? "";
+        mFresh.MarkerFont = markerText?.Font ?? "";
+        mFresh.MarkerTextColor = markerText?.Color ?? Color.White;
+        mFresh.BurstColor = ps != null ? ps.StartColor : Color.White;
+    }
+
+    /// <summary>Back in a new deck under the given holder, looking as it did when it was made.</summary>
+    internal void Redress(Transform holder)
+    {
+        var t = Transform;
+        t.SetParent(holder, false);
+        t.LocalPosition = mFresh.Position;
+        t.LocalRotation = mFresh.Rotation;
+        t.LocalScale = mFresh.Scale;
+        SceneObject.Tag = mFresh.Tag;
+        if (mRenderer != null)
+        {
+            mRenderer.Material = mFresh.Face;
+            mRenderer.Enabled = true;
+        }
+        material = null;
+        mText.Text = mFresh.Text;
+        mText.Font = mFresh.Font;
+        mText.Color = mFresh.TextColor;
+        mText.SceneObject.SetActive(mFresh.TextShown);
+        if (mStartCardObj != null)
+        {
+            mStartCardObj.SetActive(false);
+            var markerRenderer = mStartCardObj.GetComponent<MeshRenderer>();
+            if (markerRenderer != null) markerRenderer.Material = mFresh.MarkerFace;
+            var markerText = MarkerText();
+            if (markerText != null)
+            {
+                markerText.Text = mFresh.MarkerText;
+                markerText.Font = mFresh.MarkerFont;
+                markerText.Color = mFresh.MarkerTextColor;
+            }
+        }
+        if (ps != null)
+        {
+            ps.SceneObject.SetActive(true);
+            ps.StartColor = mFresh.BurstColor;
+        }
+        SceneObject.SetActive(true);
+    }
+
+    private Text3D? MarkerText() =>
+        mStartCardObj != null && mStartCardObj.Transform.ChildCount > 0
+            ? mStartCardObj.Transform.GetChild(0).SceneObject.GetComponent<Text3D>()
+            : null;
 
     public void Init(CardDesign cardDesign, bool firstCard)
     {

@@ -37,6 +37,9 @@ public class GameModel : Component
     public Sprite? mNoSkill;
     public ParticleEffect? mBulletParticle;
     public ParticleEffect? mDamageCardParticle;
+    // Cards out of play wait here, hidden, for a later deck: a round change then makes no new cards.
+    private readonly List<Card> mSpareCards = new(2 * CardsPerDeck);
+    private SceneObject? mSpareHolder;
 
     /// <summary>A new deck of eleven, 1 to 11 in ascending order.</summary>
     public void Init()
@@ -45,7 +48,7 @@ public class GameModel : Component
         mLowerCardStack.Clear();
         for (int v = 1; v <= CardsPerDeck; v++)
         {
-            var obj = Engine.Instantiate(mCardTemplate, mCardStackTrans);
+            var obj = TakeCard();
             obj.GetComponent<Card>()!.mValue = v;
             mCardStack.Add(obj);
         }
@@ -54,11 +57,59 @@ public class GameModel : Component
         mDamageCardParticle?.Stop();
     }
 
-    /// <summary>Destroys every card the last round left in the deck, damage cards included.</summary>
+    /// <summary>Takes away every card the last round left in the deck, damage cards included; the tray stays.</summary>
     public void Clear()
     {
         var holder = mCardStackTrans;
-        for (int i = 0; i < holder.ChildCount; i++) Engine.Destroy(holder.GetChild(i).SceneObject);
+        for (int i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var child = holder.GetChild(i).SceneObject;
+            if (child.GetComponent<Card>() != null) Discard(child);
+        }
+    }
+
+    /// <summary>
+    /// A card leaves play: an ordinary card of this deck is hidden and kept for a later deck, anything else
+    /// (a damage card, a card of no deck) is destroyed.
+    /// </summary>
+    public void Discard(SceneObject cardObj)
+    {
+        if (cardObj.IsDestroyed) return;
+        var card = cardObj.GetComponent<Card>();
+        if (card == null || card.mDeck != this)
+        {
+            Engine.Destroy(cardObj);
+            return;
+        }
+        if (mSpareCards.Contains(card)) return;
+        mSpareHolder ??= NewSpareHolder();
+        cardObj.SetActive(false);
+        cardObj.Transform.SetParent(mSpareHolder.Transform, false);
+        mSpareCards.Add(card);
+    }
+
+    /// <summary>A card from the spares, dressed as new, or a new one while there are too few.</summary>
+    private SceneObject TakeCard()
+    {
+        int n = mSpareCards.Count;
+        if (n == 0)
+        {
+            var obj = Engine.Instantiate(mCardTemplate, mCardStackTrans);
+            obj.GetComponent<Card>()?.KeepFreshLook(this);
+            return obj;
+        }
+        // The longest kept first, so every kept card takes its turn.
+        var card = mSpareCards[0];
+        mSpareCards.RemoveAt(0);
+        card.Redress(mCardStackTrans);
+        return card.SceneObject;
+    }
+
+    private static SceneObject NewSpareHolder()
+    {
+        var holder = new SceneObject("SpareCards");
+        holder.SetActive(false);
+        return holder;
     }
 
     /// <summary>The plain draw: the index is chosen before the shuffle, so every card in the deck is equally likely.</summary>

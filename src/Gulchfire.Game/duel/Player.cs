@@ -127,7 +127,13 @@ public class Player : Component
         mSkillVariables = default;
         mSkills?.ResetSkillVariables(this);
         mAnimator?.SetBool("Shield", false);
-        for (int i = 0; i < mCards.Count; i++) Engine.Destroy(mCards[i]);
+        // The last round's cards leave the table: the deck keeps its own for later rounds.
+        for (int i = 0; i < mCards.Count; i++)
+        {
+            var deck = mCards[i].GetComponent<Card>()?.mDeck;
+            if (deck != null) deck.Discard(mCards[i]);
+            else Engine.Destroy(mCards[i]);
+        }
         mCards.Clear();
         StartSequence(NewCard(startCard, true));
     }

@@ -202,4 +202,67 @@ public class DealTests
         Assert.Single(started);
         Assert.Equal(stage, started[0]["On_District"]);
     }
+
+    /// <summary>What a card shows and where it lies, as plain values to compare.</summary>
+    private static string Look(SceneObject obj)
+    {
+        var card = obj.GetComponent<Card>()!;
+        var t = obj.Transform;
+        var renderer = obj.GetComponent<MeshRenderer>()!;
+        var marker = card.mStartCardObj!;
+        var markerText = marker.Transform.GetChild(0).SceneObject.GetComponent<Text3D>()!;
+        return string.Join(" | ", obj.Tag, obj.ActiveSelf, t.Parent?.SceneObject.Name, t.LocalPosition, t.LocalRotation, t.LocalScale,
+            renderer.Material?.Name, renderer.Enabled, card.mText.Text, card.mText.Font, card.mText.Color, card.mText.SceneObject.ActiveSelf,
+            marker.ActiveSelf, marker.GetComponent<MeshRenderer>()!.Material?.Name, markerText.Text, markerText.Font, markerText.Color,
+            card.ps!.SceneObject.ActiveSelf, card.ps.StartColor, card.ps.IsPlaying, card.psSkill!.IsPlaying);
+    }
+
+    [Fact]
+    public void ARoundChangeDealsTheLastRoundsCardsAgainLookingAsNew()
+    {
+        using var game = new HeadlessGame(8);
+        var c = Match(game, 5);
+        var model = c.GetGameModel();
+        var fresh = Look(Engine.Instantiate(model.mCardTemplate, model.mCardStackTrans));
+        game.Run(3f);
+        var one = c.mPlayerOne;
+        var two = c.mPlayerTwo;
+        // Everything a round does to its cards: dealt face down and face up, turned up, a skill's glow,
+        // gathered and hidden, the total written on it, and a damage card's exchange of looks.
+        var start = one.mCards[0];
+        one.StartSequence(one.NewCard(c.NewCard(1, false), false));
+        game.Run(1f);
+        var drawn = one.mCards[1];
+        drawn.GetComponent<Card>()!.UseSkillOnCard();
+        two.ShowHidenCard();
+        one.StartSequence(one.MoveCardsInTheMiddle());
+        game.Run(0.2f);
+        drawn.Tag = Card.DamageCardTag;
+        drawn.GetComponent<MeshRenderer>()!.Material = new Material("Damage look", Color.Red);
+        game.Run(2f);
+        var used = new List<SceneObject> { start, drawn, two.mCards[0] };
+
+        model.Clear();
+        model.Init();
+        one.NewRound(true, c.NewCard(1, true));
+        two.NewRound(false, c.NewCard(2, true));
+        // The kept cards come back in the decks of the next rounds, each looking as a new one does.
+        var back = new HashSet<SceneObject>();
+        for (int round = 0; round < 4 && back.Count < used.Count; round++)
+        {
+            model.Clear();
+            model.Init();
+            game.Step();
+            foreach (var obj in used)
+            {
+                Assert.False(obj.IsDestroyed);
+                if (!model.mCardStack.Contains(obj)) continue;
+                Assert.Equal(fresh, Look(obj));
+                back.Add(obj);
+            }
+        }
+        Assert.Equal(used.Count, back.Count);
+        // The tray the deck lies in stays on the table.
+        Assert.NotNull(model.mCardStackTrans.SceneObject.Transform.Find("TrayModel"));
+    }
 }
