@@ -3,8 +3,9 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Frontend;
 
 /// <summary>
-/// Tells the player, once per run, that the saved profile could not be read and was moved aside
-/// (where to find it), until the OK button is pressed.
+/// Tells the player, once per run, what happened to the save at start, until the OK button is
+/// pressed: an unreadable save moved aside (and where to find it), a save refused for what it
+/// carried, or a run whose progress cannot be kept (read-only folder, a save held by another program).
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -24,12 +25,7 @@ public sealed class SaveNotice : Component
             SceneObject.SetActive(false);
             return;
         }
-        if (mText == null) return;
-        string? kept = (PrefsStore.Backend as SqlitePrefsBackend)?.MovedAsideTo;
-        mText.Text = kept == null
-            ? notice
-            : "Your saved profile could not be read, so a new one was started. The old file was kept, untouched, as \""
-              + Path.GetFileName(kept) + "\" in the game's data folder.";
+        if (mText != null && mText.Text != notice) mText.Text = notice;
     }
 
     public void OnClickOk()

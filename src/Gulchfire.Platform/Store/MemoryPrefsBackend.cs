@@ -4,9 +4,37 @@ namespace Gulchfire.Platform.Store;
 public sealed class MemoryPrefsBackend : IPrefsBackend
 {
     private readonly Dictionary<string, PrefValue> mValues = new(StringComparer.Ordinal);
+    private readonly List<(string Key, bool Had, PrefValue Old)> mUndo = new();
+    private bool mInBatch;
 
     public bool TryGet(string key, out PrefValue value) => mValues.TryGetValue(key, out value);
-    public void Set(string key, PrefValue value) => mValues[key] = value;
+
+    public void Set(string key, PrefValue value)
+    {
+        if (mInBatch) mUndo.Add(mValues.TryGetValue(key, out var old) ? (key, true, old) : (key, false, default));
+        mValues[key] = value;
+    }
+
+    public void BeginBatch()
+    {
+        mInBatch = true;
+        mUndo.Clear();
+    }
+
+    public void EndBatch(bool commit)
+    {
+        mInBatch = false;
+        if (!commit)
+        {
+            for (int i = mUndo.Count - 1; i >= 0; i--)
+            {
+                var (key, had, old) = mUndo[i];
+                if (had) mValues[key] = old;
+                else mValues.Remove(key);
+            }
+        }
+        mUndo.Clear();
+    }
 
     public IReadOnlyList<KeyValuePair<string, PrefValue>> Snapshot()
     {

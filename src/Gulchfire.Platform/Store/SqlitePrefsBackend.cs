@@ -3,210 +3,199 @@ using Microsoft.Data.Sqlite;
 namespace Gulchfire.Platform.Store;
 
 /// <summary>
-/// The profile on disk: one SQLite file, one row per key, each write committed at once. Values are
-/// also kept in memory so reads cost nothing. The file is only created by the first write.
-/// A file that is not a readable profile is moved aside to a dated name, never deleted.
+/// The profile on disk: one SQLite file, one row per key. Values are kept in memory, so a read costs
+/// nothing and always sees the latest write; writes are queued in order and committed off the frame
+/// (<see cref="ProfileWriter"/>), and a batch reaches the file whole or not at all. The file is only
+/// created by the first write.
+/// Opening never loses a save: a file that is not a readable profile is moved aside to a dated name,
+/// never deleted; a file that is only busy (another program holds its lock) is never taken for a broken
+/// one (<see cref="SaveBusyException"/>); a file that carries anything beyond the profile table has its
+/// rows copied into a fresh file and the original kept aside. Opened read-only, it reads a private copy
+/// and writes nothing, ever.
 /// </summary>
 public sealed class SqlitePrefsBackend : IPrefsBackend
 {
-    private const string CreateTable =
-        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
+    /// <summary>How long one look at a busy file waits before the caller is told it is busy.</summary>
+    public const int OpenBusyTimeoutMs = 250;
 
     private readonly Dictionary<string, PrefValue> mCache = new(StringComparer.Ordinal);
     private readonly string mPath;
-    private SqliteConnection? mConnection;
-    private SqliteCommand? mUpsert;
-    private bool mWriteFailedReported;
+    private ProfileWriter? mWriter;
+    private IDisposable? mFolderLock;
+    private string? mReadOnlyProblem;
+    // A batch in progress: its changes wait here, and the values they replaced, for a rollback.
+    private bool mInBatch;
+    private readonly List<ProfileWriter.Change> mBatch = new(64);
+    private readonly List<(string Key, bool Had, PrefValue Old)> mUndo = new(64);
 
     private SqlitePrefsBackend(string path) { mPath = path; }
 
     public string Path => mPath;
-    /// <summary>Set when an unreadable save was moved aside on opening: what the player should be told.</summary>
+    /// <summary>True when this run's changes stay in memory: the file is never written.</summary>
+    public bool IsReadOnly => mWriter == null;
+    /// <summary>What the player should be told about the save at start, in the window; null when all is well.</summary>
     public string? RecoveryNotice { get; private set; }
+    /// <summary>The same for stderr, with full paths.</summary>
+    public string? RecoveryDetail { get; private set; }
+    /// <summary>Where an unreadable save was moved, or where the original of a refused one was kept.</summary>
     public string? MovedAsideTo { get; private set; }
 
-    /// <summary>Opens the profile at path; an unreadable file is moved aside and a fresh profile starts.</summary>
-    public static SqlitePrefsBackend Open(string path, DateTime? now = null)
+    /// <summary>Why progress is not reaching the file right now (busy, failing, or read-only); null while it is saved.</summary>
+    public string? SaveProblem => mWriter?.Problem ?? mReadOnlyProblem;
+
+    /// <summary>Changes not yet on disk.</summary>
+    public int PendingWrites => mWriter?.Pending ?? 0;
+
+    /// <summary>Where the writer tells of a new problem (stderr in the game).</summary>
+    public static Action<string> ReportSink { get; set; } = static m => Console.Error.WriteLine(m);
+
+    /// <summary>
+    /// Opens the profile at path for reading and writing. An unreadable file is moved aside and a fresh
+    /// profile starts; a busy file throws <see cref="SaveBusyException"/> and is left as it is; a file
+    /// that cannot be opened for writing throws <see cref="IOException"/>. The optional backup runs on
+    /// the writer before its first write.
+    /// </summary>
+    public static SqlitePrefsBackend Open(string path, DateTime? now = null, Action<string>? backup = null)
     {
         var backend = new SqlitePrefsBackend(path);
+        var when = now ?? DateTime.Now;
         if (File.Exists(path))
         {
-            try { backend.LoadExisting(); }
-            catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or FormatException)
+            ProfileFile.Contents? contents = null;
+            try
             {
-                backend.CloseConnection();
-                backend.mCache.Clear();
-                backend.MoveAside(now ?? DateTime.Now, e.Message);
+                using var conn = ProfileFile.Connect(path, SqliteOpenMode.ReadWrite, OpenBusyTimeoutMs);
+                contents = ProfileFile.Read(conn);
             }
+            catch (SqliteException e) when (SqliteCodes.IsBusy(e))
+            {
+                throw new SaveBusyException(path, e);
+            }
+            catch (SqliteException e) when (!SqliteCodes.IsBroken(e))
+            {
+                throw new IOException($"the profile \"{path}\" cannot be opened for writing ({e.Message})", e);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException)
+            {
+                backend.MoveAside(when, e.Message);
+            }
+            if (contents != null)
+            {
+                foreach (var (key, value) in contents.Rows) backend.mCache[key] = value;
+                if (contents.Refused != null) backend.Rebuild(when, contents);
+            }
+        }
+        string file = path;
+        Action? firstJob = backup == null ? null : () => { if (File.Exists(file)) backup(file); };
+        backend.mWriter = new ProfileWriter(path, firstJob, static m => ReportSink(m));
+        return backend;
+    }
+
+    /// <summary>
+    /// Reads the profile at path without creating, changing or locking anything; this run's changes stay
+    /// in memory. An unreadable file reads as empty and is left where it is.
+    /// </summary>
+    /// <param name="why">What the player is told (read-only folder, busy save); null tells nothing.</param>
+    public static SqlitePrefsBackend OpenReadOnly(string path, string? why = null, string? problem = null)
+    {
+        var backend = new SqlitePrefsBackend(path) { mReadOnlyProblem = problem };
+        string? unreadable = null;
+        if (File.Exists(path))
+        {
+            try
+            {
+                foreach (var (key, value) in ProfileFile.ReadCopy(path).Rows) backend.mCache[key] = value;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                unreadable = e.Message;
+            }
+        }
+        if (unreadable != null)
+        {
+            backend.RecoveryNotice = (why != null ? why + " " : "") +
+                "The saved profile could not be read either, so this run starts a new one; the file was left as it was.";
+            backend.RecoveryDetail = $"the profile \"{path}\" could not be read ({unreadable}); it was left untouched and this run keeps its profile in memory only.";
+        }
+        else if (why != null)
+        {
+            backend.RecoveryNotice = why;
+            backend.RecoveryDetail = why + $" (\"{path}\")";
         }
         return backend;
     }
 
-    private void LoadExisting()
-    {
-        var conn = OpenConnection();
-        using (var check = conn.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException("the database failed its integrity check");
-        }
-        bool hasPrefs = false;
-        int otherTables = 0;
-        using (var tables = conn.CreateCommand())
-        {
-            tables.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
-            using var r = tables.ExecuteReader();
-            while (r.Read())
-            {
-                if (r.GetString(0) == "prefs") hasPrefs = true;
-                else otherTables++;
-            }
-        }
-        if (!hasPrefs && otherTables > 0) throw new InvalidDataException("the database holds other tables than a profile");
-        if (!hasPrefs)
-        {
-            using var create = conn.CreateCommand();
-            create.CommandText = CreateTable;
-            create.ExecuteNonQuery();
-        }
-        using (var cols = conn.CreateCommand())
-        {
-            cols.CommandText = "SELECT key, type, value FROM prefs";
-            using var r = cols.ExecuteReader();
-            while (r.Read())
-            {
-                if (r.IsDBNull(0)) continue;
-                string key = r.GetValue(0) as string ?? Convert.ToString(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-                var value = Decode(r.GetValue(1), r.GetValue(2));
-                if (value.HasValue) mCache[key] = value.Value;
-            }
-        }
-        mConnection = conn;
-    }
-
-    /// <summary>A row written by another tool may hold anything: odd rows read as absent, never as a crash.</summary>
-    private static PrefValue? Decode(object typeObj, object valueObj)
-    {
-        if (typeObj is not long type) return null;
-        switch (type)
-        {
-            case (long)PrefType.Int:
-                return valueObj switch
-                {
-                    long l => PrefValue.Of((int)Math.Clamp(l, int.MinValue, int.MaxValue)),
-                    double d when !double.IsNaN(d) => PrefValue.Of((int)Math.Clamp(d, int.MinValue, int.MaxValue)),
-                    string s when int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i) => PrefValue.Of(i),
-                    _ => PrefValue.Of(0),
-                };
-            case (long)PrefType.Float:
-                return valueObj switch
-                {
-                    double d => PrefValue.Of((float)d),
-                    long l => PrefValue.Of((float)l),
-                    string s when float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) => PrefValue.Of(f),
-                    _ => PrefValue.Of(0f),
-                };
-            case (long)PrefType.String:
-                return valueObj switch
-                {
-                    string s => PrefValue.Of(s),
-                    DBNull => PrefValue.Of(""),
-                    byte[] => PrefValue.Of(""),
-                    _ => PrefValue.Of(Convert.ToString(valueObj, System.Globalization.CultureInfo.InvariantCulture) ?? ""),
-                };
-            default:
-                return null;
-        }
-    }
-
-    private SqliteConnection OpenConnection()
-    {
-        var csb = new SqliteConnectionStringBuilder { DataSource = mPath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        var conn = new SqliteConnection(csb.ToString());
-        try
-        {
-            conn.Open();
-            using var pragma = conn.CreateCommand();
-            pragma.CommandText = "PRAGMA busy_timeout = 2000";
-            pragma.ExecuteNonQuery();
-        }
-        catch
-        {
-            conn.Dispose();
-            throw;
-        }
-        return conn;
-    }
+    /// <summary>The data folder's lock; it is released when the backend is closed.</summary>
+    internal void HoldFolderLock(IDisposable folderLock) => mFolderLock = folderLock;
 
     private void MoveAside(DateTime now, string reason)
     {
-        string stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = mPath + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = mPath + ".unreadable-" + stamp + "-" + n;
-        File.Move(mPath, target);
-        foreach (var side in new[] { "-wal", "-shm", "-journal" })
-            if (File.Exists(mPath + side)) File.Move(mPath + side, target + side);
+        string target = ProfileFile.AsideName(mPath, "unreadable", now);
+        ProfileFile.MoveWithSides(mPath, target);
+        mCache.Clear();
         MovedAsideTo = target;
-        RecoveryNotice = $"The saved profile could not be read ({reason}). It was moved to \"{target}\" and a new profile was started.";
+        RecoveryNotice = "Your saved profile could not be read, so a new one was started. The old file was kept, untouched, as \"" +
+                         System.IO.Path.GetFileName(target) + "\" in the game's data folder.";
+        RecoveryDetail = $"The saved profile could not be read ({reason}). It was moved to \"{target}\" and a new profile was started.";
+    }
+
+    /// <summary>The rows go into a fresh file of the game's making; the original is kept aside as it was.</summary>
+    private void Rebuild(DateTime now, ProfileFile.Contents contents)
+    {
+        string target = ProfileFile.AsideName(mPath, "refused", now);
+        string fresh = mPath + ".rebuilding";
+        ProfileFile.WriteFresh(fresh, contents.Rows);
+        ProfileFile.CopyWithSides(mPath, target);
+        // The original's journal must not meet the fresh file.
+        foreach (var side in ProfileFile.SideFiles) File.Delete(mPath + side);
+        File.Move(fresh, mPath, overwrite: true);
+        MovedAsideTo = target;
+        RecoveryNotice = "Your saved profile carried things the game does not use (" + contents.Refused +
+                         "). Your progress was kept in a clean file; the original was kept as \"" +
+                         System.IO.Path.GetFileName(target) + "\" in the game's data folder.";
+        RecoveryDetail = $"The saved profile carried {contents.Refused}, which the game refuses to run. Its values were copied into a fresh \"{mPath}\"; the original was kept as \"{target}\".";
     }
 
     public bool TryGet(string key, out PrefValue value) => mCache.TryGetValue(key, out value);
 
     public void Set(string key, PrefValue value)
     {
+        if (mInBatch)
+        {
+            mUndo.Add(mCache.TryGetValue(key, out var old) ? (key, true, old) : (key, false, default));
+            mBatch.Add(new ProfileWriter.Change(key, value));
+        }
+        else mWriter?.Enqueue(key, value);
         mCache[key] = value;
-        try
-        {
-            EnsureWritable();
-            var cmd = mUpsert!;
-            cmd.Parameters[0].Value = key;
-            cmd.Parameters[1].Value = (long)value.Type;
-            cmd.Parameters[2].Value = value.Type switch
-            {
-                PrefType.Int => (object)(long)value.Int,
-                PrefType.Float => (double)value.Float,
-                _ => value.String ?? "",
-            };
-            cmd.ExecuteNonQuery();
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            // The value stays in memory for this run; the player hears about it once.
-            if (!mWriteFailedReported)
-            {
-                mWriteFailedReported = true;
-                Console.Error.WriteLine($"Gulchfire: could not write the profile to \"{mPath}\": {e.Message}");
-            }
-        }
     }
 
-    private void EnsureWritable()
+    public void BeginBatch()
     {
-        if (mUpsert != null) return;
-        if (mConnection == null)
-        {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(mPath));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            mConnection = OpenConnection();
-            using var create = mConnection.CreateCommand();
-            create.CommandText = CreateTable;
-            create.ExecuteNonQuery();
-        }
-        using (var wal = mConnection.CreateCommand())
-        {
-            wal.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL";
-            wal.ExecuteNonQuery();
-        }
-        var cmd = mConnection.CreateCommand();
-        cmd.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($k, $t, $v) " +
-                          "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        cmd.Parameters.Add(new SqliteParameter("$k", ""));
-        cmd.Parameters.Add(new SqliteParameter("$t", 0L));
-        cmd.Parameters.Add(new SqliteParameter("$v", 0L));
-        cmd.Prepare();
-        mUpsert = cmd;
+        mInBatch = true;
+        mBatch.Clear();
+        mUndo.Clear();
     }
+
+    public void EndBatch(bool commit)
+    {
+        if (!mInBatch) return;
+        mInBatch = false;
+        if (commit) mWriter?.Enqueue(mBatch);
+        else
+        {
+            for (int i = mUndo.Count - 1; i >= 0; i--)
+            {
+                var (key, had, old) = mUndo[i];
+                if (had) mCache[key] = old;
+                else mCache.Remove(key);
+            }
+        }
+        mBatch.Clear();
+        mUndo.Clear();
+    }
+
+    /// <summary>Waits until every change so far is on disk; false when the time ran out first.</summary>
+    public bool Flush(TimeSpan timeout) => mWriter == null || mWriter.Flush(timeout);
 
     public IReadOnlyList<KeyValuePair<string, PrefValue>> Snapshot()
     {
@@ -215,13 +204,29 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         return list;
     }
 
-    private void CloseConnection()
-    {
-        mUpsert?.Dispose();
-        mUpsert = null;
-        mConnection?.Dispose();
-        mConnection = null;
-    }
+    /// <summary>How long closing waits for queued changes to reach the disk.</summary>
+    public static TimeSpan CloseTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
-    public void Dispose() => CloseConnection();
+    public void Dispose()
+    {
+        if (mInBatch) EndBatch(false);
+        var writer = mWriter;
+        mWriter = null;
+        if (writer != null)
+        {
+            int lost = writer.Stop(CloseTimeout);
+            if (lost > 0)
+                ReportSink($"Gulchfire: {lost} change(s) of this run could not be saved to \"{mPath}\" before the game closed ({writer.Problem ?? "the save did not answer"}).");
+        }
+        mReadOnlyProblem = null;
+        mFolderLock?.Dispose();
+        mFolderLock = null;
+    }
+}
+
+/// <summary>The profile is locked by another program: nothing is wrong with it, it is only not free.</summary>
+public sealed class SaveBusyException : IOException
+{
+    public SaveBusyException(string path, Exception inner)
+        : base($"the profile \"{path}\" is in use by another program", inner) { }
 }

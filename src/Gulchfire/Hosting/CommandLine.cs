@@ -22,9 +22,11 @@ public static class GameCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the human side and goes on from match to match" };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE (needs the window)", HelpName = "FILE" };
         var baseline = new Option<int>("--baseline") { Description = "With --stats: first time N frames of an empty window that only clears, for comparison", HelpName = "N" };
+        var listBackups = new Option<bool>("--list-backups") { Description = "Print the profile's backups (one is kept at each launch, the last five), newest first, numbered for --restore-backup, then exit" };
+        var restoreBackup = new Option<int>("--restore-backup") { Description = "Put backup N of --list-backups in place of the profile, keeping the current profile aside first, then exit", HelpName = "N" };
         var language = new Option<string>("--language") { Description = "Play in this language (English, German, Poland, Russian, Japanese, Italian, Portuguese, French, Spanish), as if chosen in the options", HelpName = "NAME" };
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256x256 PNG to FILE (for desktop entries), then exit", HelpName = "FILE" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -57,6 +59,19 @@ public static class GameCommandLine
             exitCode = UsageError;
             return null;
         }
+        if (result.GetResult(restoreBackup) != null && result.GetValue(restoreBackup) < 1)
+        {
+            error.WriteLine("gulchfire: --restore-backup needs the number of a backup, as --list-backups shows it (1 is the newest).");
+            exitCode = UsageError;
+            return null;
+        }
+        string? shotPath = shot != null ? Path.GetFullPath(shot) : null;
+        if (shotPath != null && ScreenshotProblem(shotPath) is string problem)
+        {
+            error.WriteLine($"gulchfire: --screenshot cannot write \"{shotPath}\": {problem}.");
+            exitCode = UsageError;
+            return null;
+        }
         var lang = result.GetValue(language);
         if (lang != null && !LanguageNames.All.Contains(lang))
         {
@@ -73,7 +88,9 @@ public static class GameCommandLine
             Stats = result.GetValue(stats),
             DumpProfile = result.GetValue(dumpProfile),
             Autoplay = result.GetValue(autoplay),
-            Screenshot = shot != null ? Path.GetFullPath(shot) : null,
+            Screenshot = shotPath,
+            ListBackups = result.GetValue(listBackups),
+            RestoreBackup = result.GetResult(restoreBackup) != null ? result.GetValue(restoreBackup) : null,
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             Language = lang,
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
@@ -90,5 +107,29 @@ public static class GameCommandLine
             options.DataDir = Path.GetFullPath(dir);
         }
         return options;
+    }
+
+    /// <summary>
+    /// Whether a screenshot can be written at path, checked before the run so a long run does not end in
+    /// a failed write: the folder is made if it is missing, and a file is tried (and removed again if it
+    /// was not there before). Null when fine, else what is wrong.
+    /// </summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        if (path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar)) return "it names a folder, not a file";
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Gulchfire.Desktop;
 using Gulchfire.Platform;
 using Raylib_cs;
@@ -10,9 +12,11 @@ namespace Gulchfire.Hosting;
 /// </summary>
 public static class DesktopHost
 {
-    /// <summary>Runs the game in a window; false when no window could be opened (no display).</summary>
-    public static bool Run(RunOptions options, FrameStats stats)
+    /// <summary>Opens the window; false when none could be opened (no display), with the reason on stderr.</summary>
+    public static unsafe bool OpenWindow(RunOptions options)
     {
+        // The window library's own lines go to stderr, so stdout carries only what the game prints (--stats).
+        Raylib.SetTraceLogCallback(&LogToStderr);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Measured runs draw as fast as they can, so a frame's time is its own work and no wait.
@@ -37,7 +41,41 @@ public static class DesktopHost
         WindowIcon.Apply();
         if (remember) placement.Apply();
         if (!options.Stats) Raylib.SetTargetFPS(60);
+        return true;
+    }
 
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void LogToStderr(int level, sbyte* text, sbyte* args)
+    {
+        string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        Console.Error.WriteLine("raylib: " + message);
+    }
+
+    /// <summary>Shows a message in the open window for one frame (while the game waits for something before it starts).</summary>
+    public static void ShowMessage(string text)
+    {
+        Raylib.BeginDrawing();
+        MessageScreen.Draw(text);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Shows a message the game cannot start past until the player closes the window or presses a key, then closes it.</summary>
+    public static void ShowMessageUntilClosed(string text, int? frames)
+    {
+        int limit = frames ?? 60 * 60;
+        for (int i = 0; i < limit && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            MessageScreen.Draw(text + "\n\nPress any key to close.");
+            Raylib.EndDrawing();
+            if (i > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+        }
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Runs the game in the open window until it ends, then closes the window; false when the screenshot could not be written.</summary>
+    public static bool Run(RunOptions options, FrameStats stats)
+    {
         using var renderer = new FrameRenderer();
         renderer.Load();
         if (options.Baseline is int baseline)
@@ -48,7 +86,7 @@ public static class DesktopHost
         }
 
         int limit = options.Frames ?? int.MaxValue;
-        bool last = false;
+        bool last = false, shotWritten = true;
         while (!last)
         {
             stats.BeginFrame();
@@ -56,9 +94,9 @@ public static class DesktopHost
             Engine.Tick(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw();
+            SaveBanner.Draw();
             last = stats.Frames + 1 >= limit || Engine.QuitRequested || Raylib.WindowShouldClose();
-            if (last && options.Screenshot != null && !Screenshot.Save(options.Screenshot))
-                Console.Error.WriteLine($"gulchfire: could not write the screenshot \"{options.Screenshot}\".");
+            if (last && options.Screenshot != null) shotWritten = SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             renderer.EndFrame();
             stats.EndFrame();
@@ -70,6 +108,20 @@ public static class DesktopHost
         }
         renderer.Dispose();
         Raylib.CloseWindow();
-        return true;
+        return shotWritten;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            if (Screenshot.Save(path)) return true;
+            Console.Error.WriteLine($"gulchfire: could not write the screenshot \"{path}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"gulchfire: could not write the screenshot \"{path}\" ({e.Message}).");
+        }
+        return false;
     }
 }

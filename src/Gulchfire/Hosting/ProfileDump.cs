@@ -5,8 +5,9 @@ namespace Gulchfire.Hosting;
 
 /// <summary>
 /// Prints a save as one JSON object, keys sorted, each as {"type": "int"|"float"|"string", "value": ...}:
-/// how a player or a tester reads a profile without other tools. Reading creates no file; an
-/// unreadable save is moved aside exactly as the game would, and then reads as empty.
+/// how a player or a tester reads a profile without other tools. It only reads: nothing is created,
+/// renamed or changed, even while the game runs or another program holds the save; an unreadable save
+/// is reported and reads as empty.
 /// </summary>
 public static class ProfileDump
 {
@@ -15,8 +16,8 @@ public static class ProfileDump
         IReadOnlyList<KeyValuePair<string, PrefValue>> entries;
         try
         {
-            using var backend = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(dataDir));
-            if (backend.RecoveryNotice != null) error.WriteLine("Gulchfire: " + backend.RecoveryNotice);
+            using var backend = SqlitePrefsBackend.OpenReadOnly(PrefsStore.ProfilePath(dataDir));
+            if (backend.RecoveryDetail != null) error.WriteLine("gulchfire: " + backend.RecoveryDetail);
             entries = backend.Snapshot();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

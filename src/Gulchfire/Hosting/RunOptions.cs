@@ -20,6 +20,10 @@ public sealed class RunOptions
     /// <summary>Write the game's icon as a PNG here and exit.</summary>
     public string? WriteIcon { get; set; }
 
+    public bool ListBackups { get; set; }
+    /// <summary>The number of the backup to put back, as --list-backups shows it (1 is the newest).</summary>
+    public int? RestoreBackup { get; set; }
+
     /// <summary>Where each desktop keeps an application's saves: the roaming application data on Windows,
     /// Application Support on macOS, the XDG data folder elsewhere.</summary>
     public static string DefaultDataDir() => DefaultDataDir(

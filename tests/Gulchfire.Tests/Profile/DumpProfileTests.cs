@@ -64,7 +64,7 @@ public class DumpProfileTests
     }
 
     [Fact]
-    public void AnUnreadableSaveIsReportedMovedAsideAndReadsEmpty()
+    public void DumpingOnlyReadsEvenAnUnreadableSave()
     {
         string dir = CommandLineTests.NewDataDir();
         Directory.CreateDirectory(dir);
@@ -73,9 +73,10 @@ public class DumpProfileTests
         {
             var (code, stdout, stderr) = CommandLineTests.RunGame("--dump-profile", "--data-dir", dir);
             Assert.Equal((0, "{}"), (code, stdout.Trim()));
-            Assert.Contains("moved", stderr);
-            Assert.False(File.Exists(Path.Combine(dir, "profile.db")));
-            Assert.Equal("this is no save", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "profile.db.unreadable-*"))));
+            Assert.Contains("could not be read", stderr);
+            // Nothing renamed, created or changed.
+            Assert.Equal(new[] { "profile.db" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+            Assert.Equal("this is no save", File.ReadAllText(Path.Combine(dir, "profile.db")));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -17,7 +17,12 @@ public sealed class PrefsStoreTests : IDisposable
         try { Directory.Delete(mDir, true); } catch (IOException) { }
     }
 
-    private void Reopen() => PrefsStore.Use(SqlitePrefsBackend.Open(PrefsStore.ProfilePath(mDir)));
+    /// <summary>Closes the store (saving what is queued) and opens the file again, as a new launch would.</summary>
+    private void Reopen()
+    {
+        PrefsStore.UseMemory();
+        PrefsStore.Use(SqlitePrefsBackend.Open(PrefsStore.ProfilePath(mDir)));
+    }
 
     [Fact]
     public void ContractOnDiskAndAcrossReopen()
