@@ -1,4 +1,4 @@
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>
 /// One game per data folder: the folder's lock file is held open with an operating-system lock for as

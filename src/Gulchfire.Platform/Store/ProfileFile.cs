@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>SQLite's result codes the profile tells apart.</summary>
 internal static class SqliteCodes

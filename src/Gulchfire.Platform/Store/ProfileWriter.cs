@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>
 /// Commits the profile's writes on a thread of its own, so the frame never waits on the disk. Changes

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Gulchfire.Platform;
+namespace Gulchfire.Platform.Store;
 
 /// <summary>
 /// Rotating copies of the profile in the data folder's "backups" folder, one per launch, made before

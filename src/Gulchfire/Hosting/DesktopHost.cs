@@ -12,6 +12,10 @@ namespace Gulchfire.Hosting;
 /// </summary>
 public static class DesktopHost
 {
+    // Whether the window's place is remembered between runs, and where it was.
+    private static bool sRemember;
+    private static WindowPlacement sPlacement = new();
+
     /// <summary>Opens the window; false when none could be opened (no display), with the reason on stderr.</summary>
     public static unsafe bool OpenWindow(RunOptions options)
     {
@@ -28,9 +32,9 @@ public static class DesktopHost
             return false;
         }
         // A player's window opens where it was left; measured and screenshot runs always use the default window.
-        bool remember = !options.Stats && options.Screenshot == null;
-        var placement = remember ? WindowPlacement.Load(options.DataDir) : new WindowPlacement();
-        Raylib.InitWindow(placement.Width, placement.Height, "Gulchfire");
+        sRemember = !options.Stats && options.Screenshot == null;
+        sPlacement = sRemember ? WindowPlacement.Load(options.DataDir) : new WindowPlacement();
+        Raylib.InitWindow(sPlacement.Width, sPlacement.Height, "Gulchfire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("gulchfire: no window could be opened (is there a display?); --headless runs without one.");
@@ -39,7 +43,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
-        if (remember) placement.Apply();
+        if (sRemember) sPlacement.Apply();
         if (!options.Stats) Raylib.SetTargetFPS(60);
         return true;
     }
@@ -101,10 +105,10 @@ public static class DesktopHost
             renderer.EndFrame();
             stats.EndFrame();
         }
-        if (remember)
+        if (sRemember)
         {
-            placement.Capture();
-            placement.Save(options.DataDir);
+            sPlacement.Capture();
+            sPlacement.Save(options.DataDir);
         }
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -12,13 +12,13 @@ public sealed class SaveSafetyTests : IDisposable
 
     public SaveSafetyTests()
     {
-        Gulchfire.Platform.Engine.Reset();
+        Gulchfire.Platform.Scene.Engine.Reset();
         Directory.CreateDirectory(mDir);
     }
 
     public void Dispose()
     {
-        Gulchfire.Platform.Engine.Reset();
+        Gulchfire.Platform.Scene.Engine.Reset();
         try { Directory.Delete(mDir, true); } catch (IOException) { }
     }
 
