@@ -110,9 +110,13 @@ public sealed class RateWindow : Component
                 {
                     Device.OpenUrl(StorePage);
                     yield return Wait.Seconds(2f);
-                    DatabaseManager.AddBoost(RewardBoosts);
-                    DatabaseManager.AddGems(RewardGems, false);
-                    DatabaseManager.RateUs();
+                    using (var batch = PrefsStore.BeginBatch())
+                    {
+                        DatabaseManager.AddBoost(RewardBoosts);
+                        DatabaseManager.AddGems(RewardGems, false);
+                        DatabaseManager.RateUs();
+                        batch.Commit();
+                    }
                     mGameView?.gsRessources?.CheckRessources();
                 }
                 break;

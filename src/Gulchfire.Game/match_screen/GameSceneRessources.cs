@@ -52,15 +52,7 @@ public sealed class GameSceneRessources : Component
     /// <summary>The level-up step (at most one level), then the bar.</summary>
     public void CheckRessources()
     {
-        int level = PrefsStore.getInt(DatabaseManager.Keys.Level);
-        int experience = PrefsStore.getInt(DatabaseManager.Keys.Exp);
-        int r = DatabaseManager.ExpTableRow(level);
-        if (experience >= DatabaseManager.expNeeded[r])
-        {
-            PrefsStore.setInt(DatabaseManager.Keys.Exp, experience - DatabaseManager.expNeeded[r]);
-            PrefsStore.setInt(DatabaseManager.Keys.Level, level + 1);
-            DatabaseManager.NewLevel();
-        }
+        DatabaseManager.LevelUpStep();
         ShowRessources();
     }
 

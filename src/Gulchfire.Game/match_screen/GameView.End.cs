@@ -156,8 +156,14 @@ public partial class GameView
         int count = Math.Max(xpCount, gemCount);
         for (int i = 0; i < count; i += ClaimStep)
         {
-            gems = PayStep(gems, true);
-            xp = PayStep(xp, false);
+            // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
+            using (var batch = PrefsStore.BeginBatch())
+            {
+                gems = PayStep(gems, true);
+                xp = PayStep(xp, false);
+                DatabaseManager.LevelUpStep();
+                batch.Commit();
+            }
             SetNumber(totalGemsCount, gems);
             SetNumber(totalExpCount, xp);
             gsRessources?.CheckRessources();

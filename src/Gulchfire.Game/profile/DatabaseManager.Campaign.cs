@@ -27,22 +27,26 @@ public static partial class DatabaseManager
     public static void SetBestStage(int i) => PrefsStore.setInt(Keys.BestStage, i);
     public static int GetBestStage() => PrefsStore.getInt(Keys.BestStage);
 
-    /// <summary>Advances the campaign after a victory; the next district gets new marker positions.</summary>
+    /// <summary>Advances the campaign after a victory; the next district gets new marker positions. One change on disk.</summary>
     public static void WinStage()
     {
+        using var batch = PrefsStore.BeginBatch();
         int a = GetCurrentStage();
-        SetCurrentStage(a + 1);
+        SetCurrentStage(Plus(a, 1));
         if (GetBestStage() < a) SetBestStage(a);
         if (CampaignStages.IsLastOfDistrict(a)) CalculateStageImagePosition();
+        batch.Commit();
     }
 
     /// <summary>Remembers slot i as the last opponent and goes back to the first stage of the district.</summary>
     public static void LoseStage(int i)
     {
+        using var batch = PrefsStore.BeginBatch();
         SetLastNpc(GetNpcCharacter(i), GetNpcWeapon(i), GetNpcCardID(i), GetNpcSkillOne(i), GetNpcSkillTwo(i), GetNpcMaterial(i));
         int a = GetCurrentStage();
         SetCurrentStage(CampaignStages.FirstStageOfDistrictOf(a));
         if (GetBestStage() < a - 1) SetBestStage(a);
+        batch.Commit();
     }
 
     /// <summary>
@@ -51,9 +55,29 @@ public static partial class DatabaseManager
     /// </summary>
     public static bool RandomDrawDue(int stage) => CampaignStages.RandomDrawDue(stage, GetRandomNpcStage());
 
-    /// <summary>Draws the three opponents of a district into slots 0 to 2 and a new environment.</summary>
+    /// <summary>
+    /// A draw that an older version of the game was cut short in: its stage is marked but its slots are
+    /// not all written. It is drawn again for the marked stage when the profile is loaded.
+    /// </summary>
+    public static bool RandomDrawCutShort(int stage) =>
+        CampaignStages.IsRandom(stage) && CampaignStages.IsRandom(GetRandomNpcStage()) && !SlotsComplete();
+
+    // Every key of the three opponent slots is present.
+    private static bool SlotsComplete()
+    {
+        for (int i = 0; i < sNpcCharacter.Length; i++)
+        {
+            if (!PrefsStore.hasKey(sNpcCharacter[i]) || !PrefsStore.hasKey(sNpcWeapon[i]) || !PrefsStore.hasKey(sNpcCardId[i]) ||
+                !PrefsStore.hasKey(sNpcSkillOne[i]) || !PrefsStore.hasKey(sNpcSkillTwo[i]) || !PrefsStore.hasKey(sNpcMaterial[i]))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Draws the three opponents of a district into slots 0 to 2 and a new environment, saved as one change.</summary>
     public static void RandomOpponent(int stage)
     {
+        using var batch = PrefsStore.BeginBatch();
         var random = RandomSources.Shared;
         SetRandomNpcStage(stage);
         for (int i = 0; i < 3; i++)
@@ -77,6 +101,7 @@ public static partial class DatabaseManager
         int stored = GetOutSideSkin();
         do environment = random.Range(0, 11); while (environment == stored);
         SetOutSideSkin(environment);
+        batch.Commit();
     }
 
     public static void SetRandomNpcStage(int stage) => PrefsStore.setInt(Keys.NpcRandomStage, stage);
@@ -92,22 +117,26 @@ public static partial class DatabaseManager
     /// <summary>Writes one opponent slot, in the order character, weapon, card design, skill one, skill two, material.</summary>
     public static void SetNpcSlot(int slot, int charID, int weaponID, int cardID, int skillOneID, int skillTwoID, int materialID)
     {
+        using var batch = PrefsStore.BeginBatch();
         PrefsStore.setInt(SlotKey(sNpcCharacter, Keys.NpcCharacter, slot), charID);
         PrefsStore.setInt(SlotKey(sNpcWeapon, Keys.NpcWeapon, slot), weaponID);
         PrefsStore.setInt(SlotKey(sNpcCardId, Keys.NpcCardId, slot), cardID);
         PrefsStore.setInt(SlotKey(sNpcSkillOne, Keys.NpcSkillOne, slot), skillOneID);
         PrefsStore.setInt(SlotKey(sNpcSkillTwo, Keys.NpcSkillTwo, slot), skillTwoID);
         PrefsStore.setInt(SlotKey(sNpcMaterial, Keys.NpcMaterial, slot), materialID);
+        batch.Commit();
     }
 
     public static void SetLastNpc(int charID, int weaponID, int cardID, int skillOneID, int skillTwoID, int materialID)
     {
+        using var batch = PrefsStore.BeginBatch();
         PrefsStore.setInt(Keys.LastNpcCharacter, charID);
         PrefsStore.setInt(Keys.LastNpcWeapon, weaponID);
         PrefsStore.setInt(Keys.LastNpcCardId, cardID);
         PrefsStore.setInt(Keys.LastNpcSkillOne, skillOneID);
         PrefsStore.setInt(Keys.LastNpcSkillTwo, skillTwoID);
         PrefsStore.setInt(Keys.LastNpcMaterial, materialID);
+        batch.Commit();
     }
 
     public static int GetLastNpcChar() => PrefsStore.getInt(Keys.LastNpcCharacter);
@@ -124,10 +153,12 @@ public static partial class DatabaseManager
     /// <summary>New heights for the three stage markers of the district.</summary>
     public static void CalculateStageImagePosition()
     {
+        using var batch = PrefsStore.BeginBatch();
         var random = RandomSources.Shared;
         PrefsStore.setFloat(Keys.StageImgPos1, random.Range(StageImagePosMin, StageImagePosMax));
         PrefsStore.setFloat(Keys.StageImgPos2, random.Range(StageImagePosMin, StageImagePosMax));
         PrefsStore.setFloat(Keys.StageImgPos3, random.Range(StageImagePosMin, StageImagePosMax));
+        batch.Commit();
     }
 
     public static Vector3 GetStagePosition() =>

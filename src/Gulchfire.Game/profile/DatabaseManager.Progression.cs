@@ -20,8 +20,14 @@ public static partial class DatabaseManager
     /// </summary>
     public static int ExpTableRow(int level) => level > 6 ? 6 : level < 1 ? 0 : level - 1;
 
+    /// <summary>
+    /// Adds to a stored number without wrapping: a count at the top of the range stays there instead
+    /// of turning negative after one more win or pay-out.
+    /// </summary>
+    public static int Plus(int stored, int amount) => (int)Math.Clamp((long)stored + amount, int.MinValue, int.MaxValue);
+
     // Adding gems, experience or boosts refreshes no bar: the callers say when to show them again.
-    public static void AddExp(int expCount) => PrefsStore.setInt(Keys.Exp, PrefsStore.getInt(Keys.Exp) + expCount);
+    public static void AddExp(int expCount) => PrefsStore.setInt(Keys.Exp, Plus(PrefsStore.getInt(Keys.Exp), expCount));
 
     /// <summary>Width of an experience-bar fill for a count at a level; a negative count (hand-edited save) shows an empty bar.</summary>
     public static float XpBarWidth(int level, int experience)
@@ -33,19 +39,32 @@ public static partial class DatabaseManager
     /// <summary>The level-up step (at most one level per call), then the resource bars, then a pending announcement.</summary>
     public static void CheckExperience()
     {
-        int level = PrefsStore.getInt(Keys.Level);
-        int experience = PrefsStore.getInt(Keys.Exp);
-        int r = ExpTableRow(level);
-        if (experience >= expNeeded[r])
-        {
-            PrefsStore.setInt(Keys.Exp, experience - expNeeded[r]);
-            PrefsStore.setInt(Keys.Level, level + 1);
-            NewLevel();
-        }
-
+        LevelUpStep();
         ResourcesChanged.Invoke();
 
         if (PrefsStore.getInt(Keys.NewLevel) == 1) ItemAllertCheck();
+    }
+
+    /// <summary>
+    /// At most one level: when the experience covers the level's need, it is spent, the level rises and
+    /// the new level is marked for the menu, all saved as one change (the experience never leaves
+    /// without the level). True when a level was reached; the listeners hear of it afterwards.
+    /// </summary>
+    public static bool LevelUpStep()
+    {
+        int level = PrefsStore.getInt(Keys.Level);
+        int experience = PrefsStore.getInt(Keys.Exp);
+        int needed = expNeeded[ExpTableRow(level)];
+        if (experience < needed) return false;
+        using (var batch = PrefsStore.BeginBatch())
+        {
+            PrefsStore.setInt(Keys.Exp, experience - needed);
+            PrefsStore.setInt(Keys.Level, Plus(level, 1));
+            PrefsStore.setInt(Keys.NewLevel, 1);
+            batch.Commit();
+        }
+        LevelReached.Invoke(GetLevel());
+        return true;
     }
 
     /// <summary>Marks a new level for the menu to announce and tells who listens (the level achievements).</summary>
@@ -74,17 +93,21 @@ public static partial class DatabaseManager
     /// <summary>Adds gems; gems paid by a match also record the balance for the gem achievements.</summary>
     public static void AddGems(int gemsCount, bool fromGame)
     {
-        int g = PrefsStore.getInt(Keys.Gems) + gemsCount;
+        int g = Plus(PrefsStore.getInt(Keys.Gems), gemsCount);
+        using var batch = PrefsStore.BeginBatch();
         PrefsStore.setInt(Keys.Gems, g);
         if (fromGame) PrefsStore.setInt(Keys.CollectedGemsFromGame, g);
+        batch.Commit();
     }
 
     /// <summary>Spends gems when the balance covers them; spending the whole balance is allowed.</summary>
     public static bool UseGems(int gemsCount)
     {
         int g = PrefsStore.getInt(Keys.Gems);
-        if (g - gemsCount < 0) return false;
-        PrefsStore.setInt(Keys.Gems, g - gemsCount);
+        // Worked out wide: an odd stored balance must not wrap round into an affordable one.
+        long left = (long)g - gemsCount;
+        if (left < 0) return false;
+        PrefsStore.setInt(Keys.Gems, (int)Math.Min(left, int.MaxValue));
         ResourcesChanged.Invoke();
         return true;
     }
@@ -94,13 +117,14 @@ public static partial class DatabaseManager
     public static bool UseMoney(int moneyCount)
     {
         int m = PrefsStore.getInt(Keys.Money);
-        if (m - moneyCount < 0) return false;
-        PrefsStore.setInt(Keys.Money, m - moneyCount);
+        long left = (long)m - moneyCount;
+        if (left < 0) return false;
+        PrefsStore.setInt(Keys.Money, (int)Math.Min(left, int.MaxValue));
         ResourcesChanged.Invoke();
         return true;
     }
 
-    public static void AddBoost(int boostCount) => PrefsStore.setInt(Keys.Boost, PrefsStore.getInt(Keys.Boost) + boostCount);
+    public static void AddBoost(int boostCount) => PrefsStore.setInt(Keys.Boost, Plus(PrefsStore.getInt(Keys.Boost), boostCount));
 
     /// <summary>Boosts are unlimited: every match is boosted and none is consumed.</summary>
     public static int IfHasUseBoost() => 1;

@@ -62,6 +62,7 @@ public static partial class DatabaseManager
     /// <summary>Writes the starting currencies, level and loadout; runs at every launch until the tutorial is done.</summary>
     public static void FirstTutorial()
     {
+        using var batch = PrefsStore.BeginBatch();
         PrefsStore.setInt(Keys.Gems, 0);
         PrefsStore.setInt(Keys.CollectedGemsFromGame, 0);
         PrefsStore.setInt(Keys.Boost, 0);
@@ -73,10 +74,22 @@ public static partial class DatabaseManager
         PrefsStore.setInt(Keys.CardId, 0);
         PrefsStore.setInt(Keys.SkillSelectOne, 0);
         PrefsStore.setInt(Keys.SkillSelectTwo, -1);
+        batch.Commit();
     }
 
     /// <summary>The first menu start: creates skins, campaign, flags and settings, then loads the profile.</summary>
     public static void FirstStart()
+    {
+        using (var batch = PrefsStore.BeginBatch())
+        {
+            WriteFirstStart();
+            batch.Commit();
+        }
+        LoadDataNew();
+    }
+
+    // The rest of a new profile, saved as one change.
+    private static void WriteFirstStart()
     {
         WriteStartingOwnership(Keys.CharSkin, characterSkins.Length);
         WriteStartingOwnership(Keys.WeaponSkin, weaponSkins.Length);
@@ -98,7 +111,6 @@ public static partial class DatabaseManager
         PrefsStore.setInt(Keys.LanguageSet, 0);
 
         CalculateStageImagePosition();
-        LoadDataNew();
     }
 
     private static void WriteStartingOwnership(string prefix, int count)
@@ -137,6 +149,7 @@ public static partial class DatabaseManager
 
         int stage = GetCurrentStage();
         if (RandomDrawDue(stage)) RandomOpponent(stage);
+        else if (RandomDrawCutShort(stage)) RandomOpponent(GetRandomNpcStage());
 
         CheckExperience();
     }
@@ -163,8 +176,10 @@ public static partial class DatabaseManager
 
     public static void SetLanguage(string language)
     {
+        using var batch = PrefsStore.BeginBatch();
         PrefsStore.setString(Keys.Language, language);
         PrefsStore.setInt(Keys.LanguageSet, 1);
+        batch.Commit();
     }
 
     public static string GetLanguage() => PrefsStore.getString(Keys.Language);

@@ -184,9 +184,14 @@ public sealed class SoloPlayManager : Component
 
     private void FixedOpponent(in StageOpponent row)
     {
-        DatabaseManager.SetNpcSlot(CampaignStages.FixedOpponentSlot, row.Character, row.Weapon, row.CardDesign, row.SkillOne, row.SkillTwo, row.Material);
+        // The stage's opponent and its environment are saved together.
+        using (var batch = PrefsStore.BeginBatch())
+        {
+            DatabaseManager.SetNpcSlot(CampaignStages.FixedOpponentSlot, row.Character, row.Weapon, row.CardDesign, row.SkillOne, row.SkillTwo, row.Material);
+            DatabaseManager.SetOutSideSkin(row.Environment);
+            batch.Commit();
+        }
         ShowOpponentPreview(row.Character, row.SkillOne, row.SkillTwo, row.Material);
-        DatabaseManager.SetOutSideSkin(row.Environment);
     }
 
     /// <summary>The opponent preview: the model's picture in its material and the two skill icons.</summary>

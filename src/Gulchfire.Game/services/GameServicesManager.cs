@@ -43,8 +43,11 @@ public sealed class GameServicesManager : Component
         }
         else
         {
+            // The marker and the profile it marks are saved together.
+            using var batch = PrefsStore.BeginBatch();
             PrefsStore.setInt(DatabaseManager.Keys.IsFirstTime, 1);
             DatabaseManager.FirstStart();
+            batch.Commit();
         }
         DatabaseManager.GameUpdateStart();
     }

@@ -313,8 +313,14 @@ public sealed class TutorialView : Component
         int count = Math.Max(xpCount, gemCount);
         for (int i = 0; i < count; i += ClaimStep)
         {
-            gems = PayStep(gems, true);
-            xp = PayStep(xp, false);
+            // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
+            using (var batch = PrefsStore.BeginBatch())
+            {
+                gems = PayStep(gems, true);
+                xp = PayStep(xp, false);
+                DatabaseManager.LevelUpStep();
+                batch.Commit();
+            }
             SetNumber(totalGemsCount, gems);
             SetNumber(totalExpCount, xp);
             gsRessources?.CheckRessources();
@@ -346,12 +352,17 @@ public sealed class TutorialView : Component
         StopAllSequences();
         TutorialController.mDisplayClick = false;
         mPromptWaiting = false;
-        if (DatabaseManager.GetLevel() <= 1 && PrefsStore.getInt(DatabaseManager.Keys.TutorialEnd) != 1)
+        // The first visit's experience and the end of the tutorial are saved together.
+        using (var batch = PrefsStore.BeginBatch())
         {
-            DatabaseManager.AddExp(FirstVisitExperience);
-            DatabaseManager.NewLevel();
+            if (DatabaseManager.GetLevel() <= 1 && PrefsStore.getInt(DatabaseManager.Keys.TutorialEnd) != 1)
+            {
+                DatabaseManager.AddExp(FirstVisitExperience);
+                DatabaseManager.NewLevel();
+            }
+            PrefsStore.setInt(DatabaseManager.Keys.TutorialEnd, 1);
+            batch.Commit();
         }
-        PrefsStore.setInt(DatabaseManager.Keys.TutorialEnd, 1);
         PlaySelectButtonAudio();
         ShowTransition(mTransitionHomeScene, SceneNames.Menu);
     }

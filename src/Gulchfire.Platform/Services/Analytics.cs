@@ -22,6 +22,10 @@ public static class Analytics
     public const string FileName = "analytics.jsonl";
     /// <summary>Events kept in memory; the oldest half goes when the list is full (long autoplay runs).</summary>
     public const int MemoryLimit = 10_000;
+    /// <summary>Once the log passes this size it is set aside as analytics.jsonl.1 (older ones move up) and a new one begins.</summary>
+    public const long FileSizeLimit = 1L << 20;
+    /// <summary>How many set-aside logs are kept besides the current one.</summary>
+    public const int KeptLogs = 3;
 
     private static readonly object sLock = new();
     private static readonly List<AnalyticsEvent> sEvents = new();
@@ -125,7 +129,9 @@ public static class Analytics
             try
             {
                 Directory.CreateDirectory(dir);
-                File.AppendAllLines(Path.Combine(dir, FileName), lines);
+                string path = Path.Combine(dir, FileName);
+                RotateIfFull(path);
+                File.AppendAllLines(path, lines);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -134,6 +140,20 @@ public static class Analytics
                 if (report) ReportSink($"Gulchfire: analytics events cannot be written to \"{dir}\" ({ex.Message}); they are kept in memory only.");
             }
         }
+    }
+
+    /// <summary>A log past the size limit moves to ".1", ".1" to ".2" and so on; the oldest beyond the kept ones goes.</summary>
+    internal static void RotateIfFull(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length < FileSizeLimit) return;
+        File.Delete(path + "." + KeptLogs.ToString(CultureInfo.InvariantCulture));
+        for (int i = KeptLogs - 1; i >= 1; i--)
+        {
+            string from = path + "." + i.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(from)) File.Move(from, path + "." + (i + 1).ToString(CultureInfo.InvariantCulture));
+        }
+        File.Move(path, path + ".1");
     }
 
     public static string ToJsonLine(AnalyticsEvent e)

@@ -204,7 +204,9 @@ public class MenuProfileTests
         ReturningProfile(1, 0);
         Set(Keys.CurrentStage, stage);
         Set(Keys.NpcRandomStage, drawn);
+        SetNpcSlot(0, 1, 1, 6, 0, 1, 0);
         SetNpcSlot(1, 7, 4, 0, 14, -1, 7); // a record no random draw can produce
+        SetNpcSlot(2, 2, 2, 7, 2, 3, 1);
 
         LoadMenu(game);
 
