@@ -22,8 +22,11 @@ public sealed class TutorialView : Component
     /// <summary>The touch prompt stays invisible this long, so a quick reader is not hurried.</summary>
     public const float PromptSilentSeconds = 2f;
     public const float PromptMaxAlpha = 0.5f;
-    public const float ClaimStepSeconds = GameView.ClaimStepSeconds;
-    public const int ClaimStep = GameView.ClaimStep;
+    /// <summary>The pay-out counts in steps of ten every 0.1 seconds, as a match's claim does.</summary>
+    public const float ClaimStepSeconds = 0.1f;
+    public const int ClaimStep = 10;
+    /// <summary>A tile whose value the human player has seen this round.</summary>
+    public static readonly Color SeenTile = new(1f, 1f, 1f, 0.3f);
 
     public SceneObject mOpponentWinsText = null!;
     public SceneObject mYouWinText = null!;
@@ -148,7 +151,7 @@ public sealed class TutorialView : Component
     public void NewCard(int value)
     {
         if (value < 1 || value > mCardsAvailable.Length) return;
-        SetTile(mCardsAvailable[value - 1], GameView.SeenTile);
+        SetTile(mCardsAvailable[value - 1], SeenTile);
     }
 
     public void CardsAvailableReset()
