@@ -97,7 +97,8 @@ public sealed class AutoPlayer : EngineSystem
     /// <summary>Plays the human side with the skill, draw and stand buttons, then claims and plays on from the campaign screen.</summary>
     private Button? InMatch()
     {
-        var end = Shown("ClaimButton") ?? Shown("ToSoloPlayButton") ?? Shown("PlayButton");
+        // Asked to rate the game after a win, it says later, as most players do, and plays on.
+        var end = Shown("LaterButton") ?? Shown("ClaimButton") ?? Shown("ToSoloPlayButton") ?? Shown("PlayButton");
         if (end != null) return end;
         // The end panel is up and the claim is counting: wait for the way on.
         if (Engine.Find("EndPanel") != null) return null;

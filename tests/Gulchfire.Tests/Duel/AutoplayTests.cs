@@ -43,4 +43,16 @@ public class AutoplayTests
         Assert.True(m.Game.RunUntil(() => human.mbEndRound, 3f), "the bot waited with its full hand");
         Assert.Equal(Player.HandSize, human.mCardCount);
     }
+
+    [Fact]
+    public void AskedToRateTheGameAfterADistrictsLastWinTheBotSaysLaterAndPlaysOn()
+    {
+        using var m = new Gulchfire.Tests.MatchScreen.MatchScreenFixture(stage: 3, seed: 2, autoplay: true);
+        m.EndMatch(1);
+        var rateWindow = m.View.mRateUsObj!;
+        Assert.True(m.Game.RunUntil(() => rateWindow.ActiveSelf, 10f), "the rate window never asked");
+        Assert.True(m.Game.RunUntil(() => !rateWindow.ActiveSelf, 5f), "the bot left the rate window open");
+        var old = m.Controller;
+        Assert.True(m.Game.RunUntil(() => Engine.FindFirst<GameController>() is { } c && c != old, 15f), "the bot did not go on to the next match");
+    }
 }
