@@ -70,16 +70,16 @@ public static class PrefsStore
                 return $"Another copy of Gulchfire is already running with the save in \"{dataDir}\". " +
                        "Close it first: two copies at once would overwrite each other's progress.";
             case DataDirLock.Outcome.NotWritable:
-                UseReadOnly(settings, path, "The game cannot write in its data folder (" + reason + "). You can play, but this run's progress cannot be kept.",
-                    "Not saving: the game's data folder cannot be written to");
+                UseReadOnly(settings, path, "The game cannot write in its data folder (it is read-only, or not yours). You can play with your saved progress, but what this run adds cannot be kept.",
+                    "Not saving: the game's data folder cannot be written to", reason);
                 return null;
         }
 
         if (File.Exists(path) && !CanWrite(path, out var why))
         {
             folderLock!.Dispose();
-            UseReadOnly(settings, path, "Your save file cannot be written to (" + why + "). You can play, but this run's progress cannot be kept.",
-                "Not saving: the save file is write-protected");
+            UseReadOnly(settings, path, "Your save file is write-protected. You can play with your saved progress, but what this run adds cannot be kept.",
+                "Not saving: the save file is write-protected", why);
             return null;
         }
 
@@ -108,22 +108,22 @@ public static class PrefsStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 folderLock!.Dispose();
-                UseReadOnly(settings, path, "Your save could not be opened for writing (" + e.Message + "). You can play, but this run's progress cannot be kept; the file was left untouched.",
-                    "Not saving: the save cannot be opened for writing");
+                UseReadOnly(settings, path, "Your save could not be opened for writing. You can play with your saved progress, but what this run adds cannot be kept; the file was left untouched.",
+                    "Not saving: the save cannot be opened for writing", e.Message);
                 return null;
             }
         }
         folderLock!.Dispose();
         UseReadOnly(settings, path,
             "Your save was in use by another program the whole time the game waited, so this run plays from a copy of it and its progress cannot be kept. The file was left untouched.",
-            "Not saving: the save is in use by another program");
+            "Not saving: the save is in use by another program", null);
         return null;
     }
 
-    private static void UseReadOnly(OpenSettings settings, string path, string why, string problem)
+    private static void UseReadOnly(OpenSettings settings, string path, string why, string problem, string? reason)
     {
         var backend = SqlitePrefsBackend.OpenReadOnly(path, why, problem);
-        if (backend.RecoveryDetail != null) settings.Report("Gulchfire: " + backend.RecoveryDetail);
+        if (backend.RecoveryDetail != null) settings.Report("Gulchfire: " + backend.RecoveryDetail + (reason != null ? " (" + reason + ")" : ""));
         Use(backend);
     }
 

@@ -64,15 +64,19 @@ public static class DesktopHost
     }
 
     /// <summary>Shows a message the game cannot start past until the player closes the window or presses a key, then closes it.</summary>
-    public static void ShowMessageUntilClosed(string text, int? frames)
+    /// <param name="frames">At most this many frames (--frames); a minute otherwise.</param>
+    /// <param name="screenshot">The last frame shown goes here (--screenshot).</param>
+    public static void ShowMessageUntilClosed(string text, int? frames, string? screenshot)
     {
         int limit = frames ?? 60 * 60;
         for (int i = 0; i < limit && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
             MessageScreen.Draw(text + "\n\nPress any key to close.");
+            bool pressed = i > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left));
+            if (screenshot != null && (pressed || i == limit - 1)) SaveScreenshot(screenshot);
             Raylib.EndDrawing();
-            if (i > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+            if (pressed) break;
         }
         Raylib.CloseWindow();
     }

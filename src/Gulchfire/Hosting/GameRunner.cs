@@ -29,7 +29,7 @@ public static class GameRunner
         if (OpenSave(options) is string refusal)
         {
             Console.Error.WriteLine("gulchfire: " + refusal);
-            if (!options.Headless) DesktopHost.ShowMessageUntilClosed(refusal, options.Frames);
+            if (!options.Headless) DesktopHost.ShowMessageUntilClosed(refusal, options.Frames, options.Screenshot);
             return BackupCommands.FolderInUse;
         }
 

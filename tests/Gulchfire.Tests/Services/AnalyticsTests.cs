@@ -30,6 +30,30 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AFullLogIsSetAsideAndOnlyTheNewestOnesAreKept()
+    {
+        using var game = new HeadlessGame(registerGameScenes: false);
+        var dir = Path.Combine(Path.GetTempPath(), "gulchfire-analytics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string log = Path.Combine(dir, Analytics.FileName);
+        try
+        {
+            Analytics.DataDir = dir;
+            for (int round = 1; round <= Analytics.KeptLogs + 2; round++)
+            {
+                File.AppendAllText(log, new string('x', (int)Analytics.FileSizeLimit) + round + "\n");
+                Analytics.LogEvent("Victory", "At_Level", round);
+                Analytics.Flush();
+                // The full log moved aside whole; the event starts the new one.
+                Assert.EndsWith(round + "\n", File.ReadAllText(log + ".1"));
+                Assert.Single(File.ReadAllLines(log));
+            }
+            Assert.Equal(Analytics.KeptLogs + 1, Directory.GetFiles(dir, Analytics.FileName + "*").Length);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void EventsAreAppendedAsJsonLinesInTheDataFolder()
     {
         using var game = new HeadlessGame(registerGameScenes: false);
