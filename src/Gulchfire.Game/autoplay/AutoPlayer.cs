@@ -8,8 +8,10 @@ namespace Gulchfire.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays the whole game the way a player would, tapping the controls on screen: the tutorial
-/// as its script asks (Space where a prompt waits, the one enabled button, then claim and home), start in the menu, use its skills and draw below 17 and stand otherwise in a match, and at
-/// its end claim the rewards, go on to the campaign screen and play the next match.
+/// as its script asks (Space where a prompt waits, the one enabled button, then claim and home); in the
+/// menu, once per launch, a look into each panel and back, then start; in a match it uses its skills and
+/// draws below 17 and stands otherwise, and at its end claims the rewards, goes on to the campaign screen
+/// and plays the next match.
 /// It taps at the start of a frame, before the UI reads the pointer, so it must be installed before the
 /// first scene is loaded.
 /// </summary>
@@ -26,10 +28,14 @@ public sealed class AutoPlayer : EngineSystem
     public const float ButtonReadSeconds = 2f;
     private const float PromptSeenAlpha = 0.25f;
 
+    /// <summary>The menu buttons of the panels the bot looks into, in order, before its first start.</summary>
+    public static readonly string[] MenuTour = { "CampaignButton", "ShopButton", "ProfileButton", "OptionsButton", "GiftsButton" };
+
     private float mWait = ThinkSeconds;
     private GameController? mController;
     private TutorialView? mTutorial;
     private Button? mPending;
+    private int mTourStep;
 
     /// <summary>Starts the bot; it lives until the engine is reset.</summary>
     public static AutoPlayer Install() => Engine.GetSystem<AutoPlayer>();
@@ -89,10 +95,22 @@ public sealed class AutoPlayer : EngineSystem
     private Button? Choose() => Engine.SceneName switch
     {
         SceneNames.Game => InMatch(),
-        SceneNames.Menu => Shown("StartButton"),
+        SceneNames.Menu => InMenu(),
         SceneNames.Tutorial => InTutorial(),
         _ => null,
     };
+
+    /// <summary>Each panel once, tapped open from the main panel and closed with its back button; then start.</summary>
+    private Button? InMenu()
+    {
+        if (mTourStep >= MenuTour.Length * 2) return Shown("StartButton");
+        var next = mTourStep % 2 == 0 ? Shown(MenuTour[mTourStep / 2]) : Shown("BackButton");
+        if (next != null) mTourStep++;
+        return next;
+    }
+
+    /// <summary>Panels looked into so far (each counts once it has been closed again).</summary>
+    public int PanelsToured => mTourStep / 2;
 
     /// <summary>Plays the human side with the skill, draw and stand buttons, then claims and plays on from the campaign screen.</summary>
     private Button? InMatch()

@@ -1,25 +1,44 @@
 using System.Collections;
 using System.Globalization;
 using Gulchfire.Game.Profile;
+using Gulchfire.Game.Services;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Frontend;
 
 /// <summary>
-/// The main menu. For now it takes the new-item announcement requests of the profile and shows each as
-/// a short notice under the resource bar; the panels, navigation and the inventory's own pop-up hang
-/// off this component.
+/// The main menu: six panels of which exactly one is shown (main, shop, profile, campaign, options,
+/// gifts), the start of a match, the leaderboard, the rewarded videos and the button sounds. Before its
+/// first frame it hands the button sounds to <see cref="AudioManager"/>, applies the stored sound and
+/// language settings and prepares the free-boost video. It also shows the new-level announcement, and
+/// asks before the game is closed.
 /// </summary>
 public sealed class MenuManager : Component
 {
     /// <summary>Seconds the notice of a new level stays up.</summary>
     public const float AnnouncementSeconds = 4f;
 
+    public SceneObject? mainMenu;
+    public SceneObject? shopMenu;
+    public SceneObject? profileMenu;
+    public SceneObject? soloPlayMenu;
+    public SceneObject? optionsMenu;
+    public SceneObject? giftMenu;
+    public SceneObject? transitionGameScene;
+    public AudioSource? audioSource;
+    public AudioClip? buttonBack;
+    public AudioClip? buttonNormal;
+    public AudioClip? buttonBuy;
+    public AudioClip? buttonCantBuy;
+    public AudioClip? buttonNewSkill;
+
     private readonly List<bool> mItemAllertRequests = new();
 
     /// <summary>The notice of a new level, shown while it is up, and its text.</summary>
     public SceneObject? mAnnouncement;
     public TextLabel? mAnnouncementText;
+    /// <summary>The question asked before the game closes.</summary>
+    public SceneObject? QuitDialog { get; set; }
 
     /// <summary>The announcements asked for, in order: true for a new skill, false for the second skill slot.</summary>
     public IReadOnlyList<bool> ItemAllertRequests => mItemAllertRequests;
@@ -37,15 +56,144 @@ public sealed class MenuManager : Component
         if (mOnNewItemPending != null) DatabaseManager.NewItemPending.RemoveListener(mOnNewItemPending);
     }
 
-    /// <summary>Starts the new-item announcement after a level-up.</summary>
+    /// <summary>The panel shown now (the main panel at load).</summary>
+    public SceneObject? ShownPanel
+    {
+        get
+        {
+            if (mainMenu != null && mainMenu.ActiveSelf) return mainMenu;
+            if (shopMenu != null && shopMenu.ActiveSelf) return shopMenu;
+            if (profileMenu != null && profileMenu.ActiveSelf) return profileMenu;
+            if (soloPlayMenu != null && soloPlayMenu.ActiveSelf) return soloPlayMenu;
+            if (optionsMenu != null && optionsMenu.ActiveSelf) return optionsMenu;
+            if (giftMenu != null && giftMenu.ActiveSelf) return giftMenu;
+            return null;
+        }
+    }
+
+    protected override void Start()
+    {
+        AudioManager.audioSource = audioSource;
+        AudioManager.buttonBack = buttonBack;
+        AudioManager.buttonBuy = buttonBuy;
+        AudioManager.buttonNormal = buttonNormal;
+        AudioManager.buttonCantBuy = buttonCantBuy;
+        AudioManager.buttonNewSkill = buttonNewSkill;
+        optionsMenu?.GetComponent<OptionsManager>()?.SetDatabaseLanguage();
+        AdManager.Instance?.LoadTryAgain();
+    }
+
+    public void OnClickStartGame()
+    {
+        Analytics.LogEvent("Start_Game");
+        transitionGameScene?.SetActive(true);
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowShop()
+    {
+        Analytics.LogEvent("Show_Shop");
+        ShowPanel(shopMenu);
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowProfil()
+    {
+        Analytics.LogEvent("Show_Profil");
+        ShowPanel(profileMenu);
+        // The inventory's first tab, the character skins, is chosen here once the inventory exists.
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowSoloPlay()
+    {
+        Analytics.LogEvent("Show_SoloPlay");
+        ShowPanel(soloPlayMenu);
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowOptions()
+    {
+        Analytics.LogEvent("Show_Options");
+        ShowPanel(optionsMenu);
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowGifts()
+    {
+        Analytics.LogEvent("Show_Gifts");
+        ShowPanel(giftMenu);
+        AudioManager.playButtonNormal();
+    }
+
+    /// <summary>Every back button: always the main panel, whatever was shown before.</summary>
+    public void OnClickBack()
+    {
+        ShowPanel(mainMenu);
+        AudioManager.playButtonBack();
+    }
+
+    public void OnClickShowGemsShop()
+    {
+        Analytics.LogEvent("Show_GemsShop");
+        ShowPanel(shopMenu);
+        shopMenu?.GetComponent<ShopManager>()?.OnClickShowFour();
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickShowGleamsShop()
+    {
+        Analytics.LogEvent("Show_BoostShop");
+        ShowPanel(shopMenu);
+        shopMenu?.GetComponent<ShopManager>()?.OnClickShowThree();
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickGetFreeBoost() => AdManager.Instance?.OnClickRewardTryAgain();
+
+    public void OnClickGetFreeGems() => AdManager.Instance?.OnClickRewardFreeGems();
+
+    public void OnClickShowLeaderboard()
+    {
+        Analytics.LogEvent("Show_Leaderboard");
+        GameServices.ShowLeaderboardUI();
+    }
+
+    /// <summary>The quit button (and Esc on the main panel): asks first.</summary>
+    public void OnClickQuit()
+    {
+        QuitDialog?.SetActive(true);
+        AudioManager.playButtonNormal();
+    }
+
+    /// <summary>Every change is already in the save, so the window simply closes.</summary>
+    public void OnClickQuitConfirm() => Engine.Quit();
+
+    public void OnClickQuitCancel()
+    {
+        QuitDialog?.SetActive(false);
+        AudioManager.playButtonBack();
+    }
+
+    /// <summary>Shows one panel and hides the five others, in a fixed order; a panel's show-time code runs as it is shown.</summary>
+    private void ShowPanel(SceneObject? panel)
+    {
+        mainMenu?.SetActive(panel == mainMenu);
+        shopMenu?.SetActive(panel == shopMenu);
+        profileMenu?.SetActive(panel == profileMenu);
+        soloPlayMenu?.SetActive(panel == soloPlayMenu);
+        optionsMenu?.SetActive(panel == optionsMenu);
+        giftMenu?.SetActive(panel == giftMenu);
+    }
+
+    /// <summary>Starts the new-item announcement after a level-up; this component stays shown, so it outlives any panel.</summary>
     public void InitItemAllert(bool skill)
     {
         mItemAllertRequests.Add(skill);
+        AudioManager.playButtonNewSkill();
         if (mAnnouncement == null || mAnnouncementText == null) return;
         string level = DatabaseManager.GetLevel().ToString(CultureInfo.InvariantCulture);
-        mAnnouncementText.Text = skill
-            ? string.Concat("LEVEL ", level, "! A NEW SKILL IS YOURS")
-            : string.Concat("LEVEL ", level, "! YOUR SECOND SKILL SLOT IS OPEN");
+        mAnnouncementText.Text = Localization.Get(skill ? "menu.newSkill" : "menu.newSlot").Replace("{0}", level).ToUpperInvariant();
         mAnnouncement.SetActive(true);
         StopAllSequences();
         StartSequence(HideAnnouncement());

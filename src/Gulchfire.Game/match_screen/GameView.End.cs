@@ -22,10 +22,14 @@ public partial class GameView
     // What a match pays, set here and nowhere else: a victory pays 2 × 30 experience, so level 2
     // comes after two wins and level 3 a few matches later; a defeat still pays a little, so a losing
     // streak moves the bar too.
-    public int winXP = 30;
-    public int loseXP = 10;
-    public int winGems = 25;
-    public int loseGems = 10;
+    public const int WinXP = 30;
+    public const int LoseXP = 10;
+    public const int WinGems = 25;
+    public const int LoseGems = 10;
+    public int winXP = WinXP;
+    public int loseXP = LoseXP;
+    public int winGems = WinGems;
+    public int loseGems = LoseGems;
     public SceneObject? mEndGameMenu;
     public SceneObject? mSoloPlayMenu;
     public SceneObject? mVictoryText;

@@ -114,6 +114,10 @@ public static partial class DatabaseManager
 
     public static int GetFromGamesGems() => PrefsStore.getInt(Keys.CollectedGemsFromGame);
 
+    /// <summary>
+    /// Spends money when the balance covers it. Worked out in 64 bits: a hand-edited balance far below
+    /// zero would otherwise wrap round to a large positive remainder and pay for the pack.
+    /// </summary>
     public static bool UseMoney(int moneyCount)
     {
         int m = PrefsStore.getInt(Keys.Money);

@@ -117,28 +117,6 @@ public static partial class GameSceneBuilder
         model.mNoSkill = SkillIcons.NoSkill();
     }
 
-    /// <summary>
-    /// A portrait of every gunslinger, by character id, for the match screen's frames and the opponent
-    /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat,
-    /// and models the portrait models, which the opponent dresses in the coat he wears at the table.
-    /// </summary>
-    internal static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models)
-    {
-        var parent = new SceneObject(firstSlot == 0 ? "Portraits" : "OpponentPortraits");
-        var textures = new Texture?[Characters.Count];
-        coats = new SceneObject?[Characters.Count];
-        models = new SceneObject?[Characters.Count];
-        for (int i = 0; i < textures.Length; i++)
-        {
-            var rig = Portraits.Build(i, firstSlot + i, parent);
-            textures[i] = rig.Texture;
-            models[i] = rig.Model;
-            var torso = rig.Model.Transform.GetChild(1).SceneObject;
-            coats[i] = torso;
-            var shot = rig.Camera.SceneObject.AddComponent<PortraitShot>();
-            shot.mCamera = rig.Camera;
-            shot.mCoat = torso.GetComponent<MeshRenderer>();
-        }
-        return textures;
-    }
+    internal static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models) =>
+        PortraitSet.Build(firstSlot, out coats, out models);
 }

@@ -130,12 +130,7 @@ public static partial class GameSceneBuilder
         view.mClaimClip = HudSounds.Claim;
         view.mSelectClip = HudSounds.Select;
 
-        var solo = p.SoloPlayManager;
-        solo.mSkillSprite = model.mSkillSprites;
-        solo.mNoSkill = model.mNoSkill;
-        solo.mOpponentRenderTex = view.mOpponentTexture;
-        solo.mOpponents = portraitCoats;
-        solo.mOpponentsMaterial = DuelContent.BodyMaterials();
+        CampaignScreenBuilder.DressPreview(p.SoloPlayManager, view.mOpponentTexture, portraitCoats);
 
         p.Draw.OnClick.AddListener(view.OnClickNewCard);
         p.Stand.OnClick.AddListener(view.OnClickMissCard);
@@ -244,29 +239,7 @@ public static partial class GameSceneBuilder
     {
         p.SoloPlay = HudImage("SoloPlayMenu", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
         HudStretch(p.SoloPlay);
-        var solo = p.SoloPlay.AddComponent<SoloPlayManager>();
-        solo.menu = false;
-        p.SoloPlayManager = solo;
-        // Tall enough that the buttons along the bottom sit below the map and the preview.
-        HudBoard("CampaignBoard", p.SoloPlay, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1640f, 1000f), out var sheet);
-
-        var stage = HudText("StageNumber", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 30f), new Vector2(400f, 90f), "", 64f, HudInk);
-        stage.Outline = false;
-        stage.Alignment = TextAlign.Left;
-        stage.SceneObject.AddComponent<SetCurrentStage>().mStageText = stage;
-        var stageCaption = HudText("StageCaption", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(400f, 40f), "CURRENT STAGE", 28f, HudInk);
-        stageCaption.Alignment = TextAlign.Left;
-        stageCaption.Outline = false;
-        stageCaption.Font = "";
-        solo.mVictory = CampaignHeading("Victory", sheet, "YOU WON! ON TO THE NEXT STAGE", HudGold);
-        solo.mDefeat = CampaignHeading("Defeat", sheet, "BEATEN. TRY HIM AGAIN", HudRed);
-        solo.mUndecided = CampaignHeading("Undecided", sheet, "A DRAW. SETTLE IT AGAIN", HudParchment);
-        solo.mVictory.SetActive(false);
-        solo.mDefeat.SetActive(false);
-        solo.mUndecided.SetActive(false);
-
-        BuildLandscape(solo, sheet);
-        BuildOpponentPreview(solo, sheet);
+        p.SoloPlayManager = CampaignScreenBuilder.Build(p.SoloPlay, p.SoloPlay, false, Vector2.Zero, 1f, out var sheet, out _);
 
         p.SoloHome = HudButton("SoloHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
         p.Play = HudButton("PlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(420f, 110f), "PLAY [Enter]", Key.Enter, 50f);
@@ -276,74 +249,6 @@ public static partial class GameSceneBuilder
         badge.Font = "";
         p.NewSkill.SetActive(false);
         p.SoloPlay.SetActive(false);
-    }
-
-    /// <summary>
-    /// A result heading of the campaign screen: one line over the map and the preview, right of the
-    /// stage number, wide enough for the longest of the three.
-    /// </summary>
-    private static SceneObject CampaignHeading(string name, SceneObject sheet, string caption, Color color)
-    {
-        var heading = HudText(name, sheet, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(1040f, 100f), caption, 56f, color);
-        heading.Wrap = false;
-        return heading.SceneObject;
-    }
-
-    /// <summary>The district map: three markers whose heights the campaign screen sets, and their connectors.</summary>
-    private static void BuildLandscape(SoloPlayManager solo, SceneObject sheet)
-    {
-        var land = HudImage("Landscape", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 170f), new Vector2(1000f, 560f), Color.FromHex("#c9a56a"), 18f);
-        HudImage("Ridge", land, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex("#a9814a"), 18f);
-        var startLine = HudImage("StartLine", land, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(85f, -250f), new Vector2(170f, 10f), HudWoodDark, 5f);
-        solo.mStartLine = startLine.Transform;
-        var endLine = HudImage("EndLine", land, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-85f, -250f), new Vector2(170f, 10f), HudWoodDark, 5f);
-        solo.mEndLine = endLine.Transform;
-
-        solo.mStages = new Transform[3];
-        solo.mStageText = new TextLabel[3];
-        solo.mCurrentStageImage = new SceneObject[3];
-        solo.mLoseStageImage = new SceneObject[3];
-        var lines = new Transform[2][];
-        for (int k = 0; k < 3; k++)
-        {
-            // Markers hang from the landscape's top edge; the campaign screen sets their heights.
-            var marker = new SceneObject("Stage" + (k + 1), land);
-            HudRect(marker, new Vector2(0.2f + 0.3f * k, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
-            marker.Transform.LocalPosition = new Vector3(0f, 250f, 0f);
-            solo.mStages[k] = marker.Transform;
-            if (k < 2)
-            {
-                // Element 0 rises to a next marker that stands higher, element 1 falls to a lower one.
-                lines[k] = new[]
-                {
-                    HudImage("LineUp", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
-                    HudImage("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), HudWoodDark, 5f).Transform,
-                };
-                lines[k][0].LocalEulerAngles = new Vector3(0f, 0f, 22f);
-                lines[k][1].LocalEulerAngles = new Vector3(0f, 0f, -22f);
-            }
-            solo.mCurrentStageImage[k] = HudImage("CurrentStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 136f), HudGold, 68f);
-            var face = HudImage("Face", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), HudWood, 55f);
-            solo.mStageText[k] = HudText("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), "1." + (k + 1), 40f, HudParchment);
-            solo.mLoseStageImage[k] = HudImage("LostStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), HudRed, 15f);
-            solo.mLoseStageImage[k].SetActive(false);
-        }
-        solo.mLineOne = lines[0];
-        solo.mLineTwo = lines[1];
-    }
-
-    private static void BuildOpponentPreview(SoloPlayManager solo, SceneObject sheet)
-    {
-        var card = HudImage("OpponentPreview", sheet, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 170f), new Vector2(460f, 560f), HudWoodDark, 18f);
-        var caption = HudText("Caption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(440f, 60f), "NEXT OPPONENT", 40f, HudGold);
-        _ = caption;
-        var frame = HudImage("PictureFrame", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(300f, 300f), HudWood, 10f);
-        var picture = new SceneObject("Picture", frame);
-        HudRect(picture, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 280f));
-        solo.mOpponentImage = picture.AddComponent<RawImage>();
-        HudText("SkillsCaption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 392f), new Vector2(440f, 40f), "HIS SKILLS", 28f, HudParchment).Font = "";
-        solo.mSkillOneImage = HudImage("SkillOne", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
-        solo.mSkillTwoImage = HudImage("SkillTwo", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
     }
 
     /// <summary>A hidden full-screen cover whose fade, once shown, takes the ambient sound down and loads the scene.</summary>
@@ -380,36 +285,11 @@ public static partial class GameSceneBuilder
         return frame;
     }
 
-    /// <summary>A wooden board with a parchment sheet on it; the sheet holds the content.</summary>
-    internal static SceneObject HudBoard(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, out SceneObject sheet)
-    {
-        var board = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 26f);
-        var wood = HudImage("Wood", board, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16f, 16f), Color.White, 0f);
-        wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
-        sheet = HudImage("Sheet", wood, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(64f, 64f), Color.White, 0f);
-        sheet.GetComponent<Image>()!.Sprite = HudArt.Parchment;
-        return board;
-    }
+    internal static SceneObject HudBoard(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, out SceneObject sheet) =>
+        WesternUi.Board(name, parent, anchor, pivot, offset, size, out sheet);
 
-    /// <summary>A wooden button: a dark rim and a plank face that shows hover, press and disabled tints.</summary>
-    internal static Button HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string caption, Key shortcut, float fontSize)
-    {
-        var rim = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 18f);
-        var face = HudImage("Face", rim, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), Color.White, 0f);
-        var faceImage = face.GetComponent<Image>()!;
-        faceImage.Sprite = HudArt.Wood;
-        var button = rim.AddComponent<Button>();
-        button.TargetGraphic = faceImage;
-        button.Shortcut = shortcut;
-        // A tint cannot brighten the plank beyond its picture: the plank rests a little dimmed, so the
-        // pointer over it lights it up plainly and a press darkens it.
-        button.NormalColor = new Color(0.8f, 0.77f, 0.74f);
-        button.HighlightedColor = new Color(1f, 0.98f, 0.9f);
-        button.PressedColor = new Color(0.58f, 0.5f, 0.44f);
-        button.DisabledColor = new Color(0.45f, 0.45f, 0.45f, 0.8f);
-        HudText("Caption", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), caption, fontSize, HudParchment);
-        return button;
-    }
+    internal static Button HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string caption, Key shortcut, float fontSize) =>
+        WesternUi.Button(name, parent, anchor, pivot, offset, size, caption, shortcut, fontSize);
 
     /// <summary>A skill button: the skill's picture (set at match start) over a rim, with its key below.</summary>
     private static Button HudSkillButton(string name, SceneObject parent, Vector2 offset, string keyCaption, Key shortcut)
@@ -424,46 +304,18 @@ public static partial class GameSceneBuilder
         return button;
     }
 
-    internal static RectTransform HudRect(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
-    {
-        var r = o.AddComponent<RectTransform>();
-        r.Anchor = anchor;
-        r.Pivot = pivot;
-        r.Offset = offset;
-        r.Size = size;
-        return r;
-    }
+    internal static RectTransform HudRect(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
+        WesternUi.Rect(o, anchor, pivot, offset, size);
 
-    internal static void HudStretch(SceneObject o)
-    {
-        var r = o.GetComponent<RectTransform>()!;
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.Pivot = Vector2.Zero;
-        r.Offset = Vector2.Zero;
-        r.Size = Vector2.Zero;
-    }
+    internal static void HudStretch(SceneObject o) => WesternUi.Stretch(o);
 
-    internal static SceneObject HudImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Color color, float radius)
-    {
-        var o = new SceneObject(name, parent);
-        HudRect(o, anchor, pivot, offset, size);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return o;
-    }
+    internal static SceneObject HudImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Color color, float radius) =>
+        WesternUi.Image(name, parent, anchor, pivot, offset, size, color, radius);
 
     internal static TextLabel HudText(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
-        var o = new SceneObject(name, parent);
-        HudRect(o, anchor, pivot, offset, size);
-        var label = o.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Font = "Western";
-        label.Outline = true;
+        var label = WesternUi.Text(name, parent, anchor, pivot, offset, size, text, fontSize, color);
+        label.Wrap = true;
         return label;
     }
 }

@@ -64,7 +64,23 @@ public static partial class GameSceneBuilder
         controller.mPlayerTwo = opponent;
 
         WireMatchScreen(view, model, ui, opponent);
-        SceneMusic.Add(SceneMusic.MatchVolume);
+        var music = SceneMusic.Add(SceneMusic.MatchVolume);
+        BuildSettings(skins, human, opponent, ui, music);
+    }
+
+    /// <summary>The stored language, the music loop, and every other sound of the match as an effect: the duellists, the match end, each town's ambience.</summary>
+    internal static void BuildSettings(SceneObject[] environments, Player human, Player opponent, MatchScreenParts ui, AudioSource? music)
+    {
+        var mute = SceneSettings.Add();
+        if (music != null) mute.mAudioSourceMusic.Add(music);
+        mute.mAudioSourceSFX.Add(human.mAudioSource!);
+        mute.mAudioSourceSFX.Add(opponent.mAudioSource!);
+        mute.mAudioSourceSFX.Add(ui.EndAudio);
+        foreach (var environment in environments)
+        {
+            var ambience = environment.GetComponent<AudioSource>();
+            if (ambience != null) mute.mAudioSourceSFX.Add(ambience);
+        }
     }
 
     internal static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,

@@ -63,6 +63,8 @@ public static class LogoSceneBuilder
         sound.Clip = LogoJingle.Create();
         sound.Volume = 0.9f;
         sound.PlayOnAwake = true;
+        // The strum is the logo's music.
+        SceneSettings.Add().mAudioSourceMusic.Add(sound);
 
         // Drawn last, so it covers everything as it darkens.
         var cover = Element("Transition", canvasObj).Stretch();

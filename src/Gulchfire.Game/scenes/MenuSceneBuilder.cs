@@ -1,16 +1,19 @@
 using System.Numerics;
+using Gulchfire.Game.Content;
 using Gulchfire.Game.Frontend;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Services;
 using Gulchfire.Platform;
+using static Gulchfire.Game.Scenes.WesternUi;
 
 namespace Gulchfire.Game.Scenes;
 
 /// <summary>
-/// The menu scene: wooden backdrop, the resource bar, the main panel and the profile's start-up.
-/// One method per panel; later panels (campaign, shop, inventory, options) add theirs here.
+/// The menu scene: the wooden backdrop, the resource bar, the main panel and the five others (shop,
+/// profile, campaign, options, gifts), the dialogs over them, the button sounds and the profile's
+/// start-up. One method per panel; every link and setting of the menu is made here.
 /// </summary>
-public static class MenuSceneBuilder
+public static partial class MenuSceneBuilder
 {
     // The inventory's skin lists; the profile creates one ownership key per entry.
     public const int CharacterSkinCount = 8;
@@ -29,20 +32,56 @@ public static class MenuSceneBuilder
     public static readonly Color XpFrame = Color.FromHex("#5a3a1e");
     public static readonly Color XpFill = Color.FromHex("#7cc04e");
 
+    /// <summary>Alpha per second of the fade from the menu into a match.</summary>
+    public const float StartFadeSpeed = 2f;
+
+    /// <summary>Where every panel's board lies: under the resource bar, across most of the screen.</summary>
+    public static readonly Vector2 PanelBoardSize = new(1640f, 900f);
+    public static readonly Vector2 PanelBoardOffset = new(0f, 80f);
+
     /// <summary>The resource bar's labels and experience fill, as the profile binds them.</summary>
     public sealed record ResourceBar(TextLabel Gems, TextLabel Boost, TextLabel Level, TextLabel Xp, RectTransform XpBar, TextLabel Money);
+
+    /// <summary>What the panels need from each other while the scene is built.</summary>
+    private sealed class MenuParts
+    {
+        public MenuManager Menu = null!;
+        public SceneObject Canvas = null!;
+        public SceneObject Dialogs = null!;
+        public AudioMuteManager Mute = null!;
+        public Localizer Localizer = null!;
+        public SceneObject SoloPlayHost = null!;
+        public AudioSource Music = null!;
+    }
 
     public static void Build()
     {
         ServicesBuilder.Add();
         ServicesScreensBuilder.Add();
-        var canvas = SceneUi.Canvas("MenuCanvas");
-        BuildBackground(canvas);
-        var music = SceneMusic.Add(SceneMusic.MenuVolume);
-        var mainMenu = BuildMainPanel(canvas, music);
-        var bar = BuildResourceBar(canvas);
-        var inventory = BuildSkinLists(canvas);
-        BuildProfile(bar, inventory, mainMenu);
+        var p = new MenuParts();
+        p.Canvas = SceneUi.Canvas("MenuCanvas");
+        // First of all, so its start-up (the button sounds) comes before the profile's, which may announce a level.
+        p.Menu = p.Canvas.AddComponent<MenuManager>();
+        p.Localizer = p.Canvas.AddComponent<Localizer>();
+        BuildBackground(p.Canvas);
+        BuildAudio(p);
+        new SceneObject("GameServices").AddComponent<GameServicesManager>();
+        // The campaign sets itself up at load, shown or not: it stores the next opponent the start button plays.
+        p.SoloPlayHost = new SceneObject("SoloPlay");
+        p.Dialogs = SceneUi.Canvas("MenuDialogs", 5);
+
+        p.Menu.mainMenu = BuildMainPanel(p);
+        p.Menu.shopMenu = BuildShopPanel(p);
+        p.Menu.profileMenu = BuildProfilePanel(p);
+        p.Menu.soloPlayMenu = BuildCampaignPanel(p);
+        p.Menu.optionsMenu = BuildOptionsPanel(p);
+        p.Menu.giftMenu = BuildGiftsPanel(p);
+        var bar = BuildResourceBar(p);
+        BuildQuitDialog(p);
+        BuildStartTransition(p);
+        BuildFocusFrame();
+        var lists = BuildSkinLists(p.Canvas);
+        BindProfile(bar, lists, p.Canvas);
     }
 
     /// <summary>Dark planks behind everything.</summary>
@@ -63,38 +102,107 @@ public static class MenuSceneBuilder
         }
     }
 
-    /// <summary>
-    /// The main panel: the game's name and the space below it where the start button goes
-    /// (<c>StartButtonSlot</c>, centred, 520×140).
-    /// </summary>
-    private static SceneObject BuildMainPanel(SceneObject canvas, AudioSource music)
+    /// <summary>The music loop, and the button-sound source with its five clips, an effect for the mute settings.</summary>
+    private static void BuildAudio(MenuParts p)
     {
-        var main = SceneUi.Stretch("MainMenu", canvas);
-        var menu = main.SceneObject.AddComponent<MenuManager>();
-        BuildAnnouncement(menu, main.SceneObject);
+        p.Music = SceneMusic.Add(SceneMusic.MenuVolume);
+        var audio = new SceneObject("MenuAudio");
+        var source = audio.AddComponent<AudioSource>();
+        source.Volume = 0.8f;
+        p.Menu.audioSource = source;
+        p.Menu.buttonNormal = Sounds.Button(0);
+        p.Menu.buttonBack = Sounds.Button(4);
+        p.Menu.buttonBuy = Sounds.Button(3);
+        p.Menu.buttonCantBuy = Sounds.Button(2);
+        p.Menu.buttonNewSkill = HudSounds.Win;
+        p.Mute = audio.AddComponent<AudioMuteManager>();
+        p.Mute.mAudioSourceSFX.Add(source);
+        p.Mute.mAudioSourceMusic.Add(p.Music);
+    }
 
-        var title = SceneUi.Rect("Title", main.SceneObject, SceneUi.Center, new Vector2(0f, -170f), new Vector2(1400f, 200f), SceneUi.Center);
-        var label = SceneUi.Label(title, "GULCHFIRE", 150f, Parchment, TextAlign.Center, "Western");
-        label.Outline = true;
-        var motto = SceneUi.Rect("Motto", main.SceneObject, SceneUi.Center, new Vector2(0f, -50f), new Vector2(1400f, 60f), SceneUi.Center);
-        SceneUi.Label(motto, "Draw near twenty-one. Shoot straight.", 40f, Parchment.WithAlpha(0.8f));
+    /// <summary>
+    /// The main panel: the game's name, the start button, two rows of the other panels and services (the
+    /// second row has room for one more), the two free offers, and the new-level and unreadable-save notices.
+    /// </summary>
+    private static SceneObject BuildMainPanel(MenuParts p)
+    {
+        var menu = p.Menu;
+        var main = SceneUi.Stretch("MainMenu", p.Canvas).SceneObject;
+        main.AddComponent<PanelTransition>().mTarget = main.Transform;
 
-        var slot = SceneUi.Rect("StartButtonSlot", main.SceneObject, SceneUi.Center, new Vector2(0f, 150f), new Vector2(520f, 140f), SceneUi.Center);
-        BuildStartButton(slot.SceneObject, music);
+        var title = Text("Title", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -250f), new Vector2(1400f, 190f), "GULCHFIRE", 150f, Gold);
+        title.Color = Parchment;
+        Phrase("Motto", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -152f), new Vector2(1400f, 60f), "menu.motto", 40f, Parchment.WithAlpha(0.85f)).Font = "";
+
+        var start = PhraseButton("StartButton", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -30f), new Vector2(600f, 140f), "menu.start", Key.Enter, 64f, "Enter");
+        start.OnClick.AddListener(menu.OnClickStartGame);
+
+        ButtonRow(main, 125f, new Vector2(360f, 104f), 44f,
+            ("CampaignButton", "menu.campaign", menu.OnClickShowSoloPlay, Key.None, ""),
+            ("ShopButton", "menu.shop", menu.OnClickShowShop, Key.None, ""),
+            ("ProfileButton", "menu.profile", menu.OnClickShowProfil, Key.None, ""),
+            ("GiftsButton", "menu.gifts", menu.OnClickShowGifts, Key.None, ""));
         var howToPlay = HowToPlayBuilder.Build();
-        HowToPlayBuilder.BuildOpenButton(main.SceneObject, SceneUi.Center, new Vector2(0f, 290f), new Vector2(420f, 90f), howToPlay);
-        BuildSaveNotice(main.SceneObject);
-        return main.SceneObject;
+        var rowTwo = ButtonRow(main, 250f, new Vector2(360f, 104f), 44f,
+            ("OptionsButton", "menu.options", menu.OnClickShowOptions, Key.None, ""),
+            ("LeaderboardButton", "menu.leaderboard", menu.OnClickShowLeaderboard, Key.None, ""),
+            (HowToPlayBuilder.OpenButtonName, "howto.open", () => HowToPlayBuilder.Open(howToPlay), Key.H, ""),
+            ("QuitButton", "menu.quit", menu.OnClickQuit, Key.Escape, "Esc"));
+        _ = rowTwo;
+
+        var freeGems = OfferButton("FreeGemsButton", main, new Vector2(-250f, 390f), "menu.freeGems", MenuArt.Gem);
+        freeGems.OnClick.AddListener(menu.OnClickGetFreeGems);
+        var freeBoosts = OfferButton("FreeBoostsButton", main, new Vector2(250f, 390f), "menu.freeBoosts", MenuArt.Boost);
+        freeBoosts.OnClick.AddListener(menu.OnClickGetFreeBoost);
+
+        BuildAnnouncement(menu, p.Canvas);
+        BuildSaveNotice(main);
+        return main;
+    }
+
+    /// <summary>
+    /// A row of equal wooden buttons centred on the panel at a height below its middle; a row grows
+    /// evenly when a button is added to it.
+    /// </summary>
+    private static Button[] ButtonRow(SceneObject parent, float y, Vector2 size, float fontSize,
+        params (string Name, string Key, Action OnClick, Key Shortcut, string Hint)[] buttons)
+    {
+        const float gap = 30f;
+        float width = buttons.Length * size.X + (buttons.Length - 1) * gap;
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            float x = -width * 0.5f + size.X * 0.5f + i * (size.X + gap);
+            made[i] = PhraseButton(b.Name, parent, SceneUi.Center, SceneUi.Center, new Vector2(x, y), size, b.Key, b.Shortcut, fontSize, b.Hint);
+            made[i].OnClick.AddListener(b.OnClick);
+        }
+        return made;
+    }
+
+    /// <summary>A smaller button with a picture on its left: the free offers.</summary>
+    private static Button OfferButton(string name, SceneObject parent, Vector2 offset, string key, Sprite icon)
+    {
+        var size = new Vector2(440f, 96f);
+        var button = Button(name, parent, SceneUi.Center, SceneUi.Center, offset, size, "", Key.None, 38f);
+        var caption = CaptionOf(button);
+        var rect = caption.SceneObject.GetComponent<RectTransform>()!;
+        rect.Offset = new Vector2(36f, 0f);
+        rect.Size = new Vector2(size.X - 130f, size.Y - 12f);
+        Localize(caption, key, true);
+        Picture("Icon", button.SceneObject, SceneUi.Left, SceneUi.Left, new Vector2(18f, 0f), new Vector2(64f, 64f), icon);
+        return button;
     }
 
     /// <summary>The notice of a new level, under the resource bar; hidden until the profile announces one.</summary>
-    private static void BuildAnnouncement(MenuManager menu, SceneObject main)
+    private static void BuildAnnouncement(MenuManager menu, SceneObject canvas)
     {
-        var edge = SceneUi.Rect("Announcement", main, SceneUi.Top, new Vector2(0f, 164f), new Vector2(1100f, 84f));
+        var edge = SceneUi.Rect("Announcement", canvas, SceneUi.Top, new Vector2(0f, 146f), new Vector2(1100f, 76f));
         SceneUi.Panel(edge, ParchmentEdge, 20f);
         var face = SceneUi.Stretch("Face", edge.SceneObject, 5f);
         SceneUi.Panel(face, CoinColor, 16f);
-        var text = SceneUi.Label(SceneUi.Stretch("Text", face.SceneObject), "", 44f, Ink, TextAlign.Center, "Western");
+        var text = SceneUi.Label(SceneUi.Stretch("Text", face.SceneObject, 6f), "", 40f, Ink, TextAlign.Center, "Western");
+        text.ShrinkToFit = true;
         menu.mAnnouncement = edge.SceneObject;
         menu.mAnnouncementText = text;
         edge.SceneObject.SetActive(false);
@@ -121,20 +229,9 @@ public static class MenuSceneBuilder
         notice.mOk = button;
     }
 
-    /// <summary>Alpha per second of the fade from the menu into a match.</summary>
-    public const float StartFadeSpeed = 2f;
-
-    /// <summary>The start button: it fades to the match scene, and the music with it.</summary>
-    private static void BuildStartButton(SceneObject slot, AudioSource music)
+    /// <summary>The hidden cover that the start button shows: it fades to black and loads the match.</summary>
+    private static void BuildStartTransition(MenuParts p)
     {
-        var rect = SceneUi.Stretch("StartButton", slot);
-        var image = SceneUi.Panel(rect, ParchmentEdge, 28f);
-        image.RaycastTarget = true;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Shortcut = Key.Enter;
-        SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "START [Enter]", 60f, Parchment, TextAlign.Center, "Western");
-
         // On a canvas of its own, drawn over the whole menu.
         var cover = SceneUi.Stretch("TransitionGameScene", SceneUi.Canvas("StartFadeCanvas", 10));
         var coverImage = cover.SceneObject.AddComponent<Image>();
@@ -143,53 +240,22 @@ public static class MenuSceneBuilder
         fade.logoImage = coverImage;
         fade.mSceneToLoad = SceneNames.Game;
         fade.mSpeed = StartFadeSpeed;
-        fade.mAudioSource = music;
+        // The music fades out with the picture.
+        fade.mAudioSource = p.Music;
         cover.SceneObject.SetActive(false);
-        button.OnClick.AddListener(() => cover.SceneObject.SetActive(true));
+        p.Menu.transitionGameScene = cover.SceneObject;
     }
 
-    /// <summary>The parchment strip along the top: gems, boosts, level with its experience bar, money.</summary>
-    private static ResourceBar BuildResourceBar(SceneObject canvas)
+    /// <summary>The gold frame of the keyboard focus, over everything but the fade.</summary>
+    private static void BuildFocusFrame()
     {
-        var edge = SceneUi.Rect("ResourceBar", canvas, SceneUi.Top, new Vector2(0f, 24f), new Vector2(1640f, 116f));
-        SceneUi.Panel(edge, ParchmentEdge, 22f);
-        var strip = SceneUi.Stretch("Parchment", edge.SceneObject, 6f);
-        SceneUi.Panel(strip, Parchment, 18f);
-        var bar = strip.SceneObject;
-
-        var gems = Counter(bar, "Gems", 40f, GemColor, 45f);
-        var boost = Counter(bar, "Boost", 400f, BoostColor, 0f);
-        boost.Text = DatabaseManager.Infinity;
-
-        // Level badge, then the experience bar with its caption.
-        var badge = SceneUi.Rect("LevelBadge", bar, SceneUi.Left, new Vector2(760f, 0f), new Vector2(84f, 84f));
-        SceneUi.Panel(badge, XpFrame, 42f);
-        var level = SceneUi.Label(SceneUi.Stretch("LevelText", badge.SceneObject), "1", 44f, Parchment);
-        var caption = SceneUi.Rect("LevelCaption", bar, SceneUi.Left, new Vector2(862f, -36f), new Vector2(220f, 28f));
-        SceneUi.Label(caption, "LEVEL", 24f, Ink, TextAlign.Left, "Western");
-
-        var frame = SceneUi.Rect("XpFrame", bar, SceneUi.Left, new Vector2(860f, 14f), new Vector2(212f, 62f));
-        SceneUi.Panel(frame, XpFrame, 12f);
-        var fillArea = SceneUi.Rect("XpArea", frame.SceneObject, SceneUi.Left, new Vector2(6f, 0f), new Vector2(200f, DatabaseManager.XpBarHeight));
-        SceneUi.Panel(fillArea, WoodGrain, 8f);
-        // The fill's width is the experience (the profile sets it); it grows to the right.
-        var xpBar = SceneUi.Rect("XpBar", fillArea.SceneObject, SceneUi.Left, Vector2.Zero, new Vector2(0f, DatabaseManager.XpBarHeight));
-        SceneUi.Panel(xpBar, XpFill, 8f);
-        var xp = SceneUi.Label(SceneUi.Rect("XpText", frame.SceneObject, SceneUi.Center, Vector2.Zero, new Vector2(212f, 62f)), "0/80", 30f, Parchment);
-        xp.Outline = true;
-
-        var money = Counter(bar, "Money", 1240f, CoinColor, 0f);
-        return new ResourceBar(gems, boost, level, xp, xpBar, money);
-    }
-
-    /// <summary>An icon and its number; a tilted square reads as a gem.</summary>
-    private static TextLabel Counter(SceneObject bar, string name, float x, Color iconColor, float iconTilt)
-    {
-        var icon = SceneUi.Rect(name + "Icon", bar, SceneUi.Left, new Vector2(x + 36f, 0f), new Vector2(56f, 56f), SceneUi.Center);
-        SceneUi.Panel(icon, iconColor, iconTilt == 0f ? 28f : 8f);
-        if (iconTilt != 0f) icon.Transform.LocalEulerAngles = new Vector3(0f, 0f, iconTilt);
-        var text = SceneUi.Rect(name + "Text", bar, SceneUi.Left, new Vector2(x + 84f, 0f), new Vector2(260f, 80f));
-        return SceneUi.Label(text, "0", 52f, Ink, TextAlign.Left);
+        var canvas = SceneUi.Canvas("FocusCanvas", 8);
+        var frame = new SceneObject("Frame", canvas);
+        Rect(frame, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var image = frame.AddComponent<Image>();
+        image.Sprite = MenuArt.FocusFrame;
+        image.RaycastTarget = false;
+        canvas.AddComponent<FocusFrame>().mFrame = image;
     }
 
     /// <summary>The inventory's three skin lists, one child per entry; hidden until the inventory exists.</summary>
@@ -209,11 +275,8 @@ public static class MenuSceneBuilder
         return list.Transform;
     }
 
-    /// <summary>
-    /// Binds the profile to the scene and runs the menu start-up, then the campaign's opponent set-up
-    /// (the start-up must come first: on a first launch it creates the stage the campaign reads).
-    /// </summary>
-    private static void BuildProfile(ResourceBar bar, (Transform characters, Transform weapons, Transform cards) lists, SceneObject mainMenu)
+    /// <summary>Binds the profile to the scene: the resource bar, the skin lists and the menu that announces new levels.</summary>
+    private static void BindProfile(ResourceBar bar, (Transform characters, Transform weapons, Transform cards) lists, SceneObject menuHolder)
     {
         var helperObject = new SceneObject("DatabaseHelper");
         var helper = helperObject.AddComponent<DatabaseHelper>();
@@ -226,9 +289,6 @@ public static class MenuSceneBuilder
         helper.characterList = lists.characters;
         helper.weaponList = lists.weapons;
         helper.cardList = lists.cards;
-        helper.mainMenu = mainMenu;
-
-        new SceneObject("GameServices").AddComponent<GameServicesManager>();
-        new SceneObject("SoloPlayMenu").AddComponent<SoloPlayManager>().menu = true;
+        helper.mainMenu = menuHolder;
     }
 }

@@ -75,6 +75,7 @@ public static class TutorialSceneBuilder
 
         WireScreen(view, model, ui, opponent);
         BuildTutorialOverlay(view, ui.Canvas, camera);
+        GameSceneBuilder.BuildSettings(skins, human, opponent, ui, null);
     }
 
     private static void WireScreen(TutorialView view, TutorialModel model, GameSceneBuilder.MatchScreenParts p, NPC opponent)

@@ -41,4 +41,9 @@ public sealed class TextLabel : Graphic
     public string Font { get; set; } = "";
     /// <summary>Dark outline behind the letters for reading over busy backgrounds.</summary>
     public bool Outline { get; set; }
+    /// <summary>
+    /// Draw smaller when the text would not fit its box (a long word in another language): the size goes
+    /// down until every line fits the width and, when wrapping, the lines fit the height.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
 }

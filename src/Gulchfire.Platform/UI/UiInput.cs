@@ -8,6 +8,11 @@ namespace Gulchfire.Platform.UI;
 /// every shown control's <see cref="Selectable.State"/>, clicks buttons, flips toggles and drags sliders.
 /// A press and its release must both land on the same shown, interactable control for it to click.
 /// Created by the first canvas or control that wakes; allocates nothing once its lists have grown.
+///
+/// With <see cref="KeyboardNavigation"/> on, Tab and the arrow keys move a focus over the shown,
+/// interactable buttons and toggles that nothing covers (Tab in drawing order, arrows to the nearest one
+/// that way); the focused control reads as highlighted, and Enter presses it instead of any Enter shortcut.
+/// Moving the pointer drops the focus, so mouse and keyboard never fight over which control is meant.
 /// </summary>
 public sealed class UiInput : EngineSystem
 {
@@ -17,6 +22,8 @@ public sealed class UiInput : EngineSystem
     private readonly List<CanvasRect> mShownRects = new();
     private readonly bool[] mShortcutTaken = new bool[(int)Key.Count];
     private Vector2 mPointer;
+    private Vector2 mLastPointer;
+    private Selectable? mFocused;
     private Graphic? mHitGraphic;
     private Selectable? mPressed;
     private CanvasRect mPressedRect;
@@ -27,6 +34,15 @@ public sealed class UiInput : EngineSystem
     public Graphic? HitGraphic => mHitGraphic;
     /// <summary>The pointer on the reference canvas this frame.</summary>
     public Vector2 PointerOnCanvas => mPointer;
+
+    /// <summary>Whether Tab, the arrows and Enter drive a keyboard focus (scenes that want it switch it on).</summary>
+    public bool KeyboardNavigation { get; set; }
+
+    /// <summary>The control the keyboard focus rests on, or none.</summary>
+    public Selectable? Focused => mFocused;
+
+    /// <summary>Puts the keyboard focus on a control (or takes it away with null).</summary>
+    public void Focus(Selectable? control) => mFocused = control;
 
     internal void AddCanvas(Canvas c)
     {
@@ -40,6 +56,7 @@ public sealed class UiInput : EngineSystem
     {
         if (mPressed == s) mPressed = null;
         if (Hovered == s) Hovered = null;
+        if (mFocused == s) mFocused = null;
         s.SetState(SelectionState.Normal);
     }
 
@@ -55,6 +72,8 @@ public sealed class UiInput : EngineSystem
     public override void BeginFrame()
     {
         mPointer = CanvasLayout.WindowToCanvas(Input.PointerPosition);
+        if (mPointer != mLastPointer) mFocused = null;
+        mLastPointer = mPointer;
         mHitGraphic = null;
         mShown.Clear();
         mShownRects.Clear();
@@ -74,11 +93,112 @@ public sealed class UiInput : EngineSystem
             if (pressed) Press();
         }
 
+        bool enterTaken = KeyboardNavigation && Navigate();
         for (int i = 0; i < mShown.Count; i++) mShown[i].SetState(StateOf(mShown[i]));
 
         if (mPressed is Slider drag && Input.PointerDown) Drag(drag);
         if (clicked != null) clicked.Click();
+        if (enterTaken) mShortcutTaken[(int)Key.Enter] = true;
         RunShortcuts();
+    }
+
+    /// <summary>Moves the focus on Tab and the arrows; true when Enter pressed the focused control.</summary>
+    private bool Navigate()
+    {
+        if (!Input.AnyKeyPressedThisFrame) return false;
+        if (mFocused != null && !Focusable(mFocused)) mFocused = null;
+        if (Input.GetKeyDown(Key.Tab)) FocusNextInOrder();
+        else if (Input.GetKeyDown(Key.Right)) FocusToward(new Vector2(1f, 0f));
+        else if (Input.GetKeyDown(Key.Left)) FocusToward(new Vector2(-1f, 0f));
+        else if (Input.GetKeyDown(Key.Down)) FocusToward(new Vector2(0f, 1f));
+        else if (Input.GetKeyDown(Key.Up)) FocusToward(new Vector2(0f, -1f));
+        else if (Input.GetKeyDown(Key.Enter) && mFocused != null)
+        {
+            var f = mFocused;
+            f.Click();
+            return true;
+        }
+        return false;
+    }
+
+    private void FocusNextInOrder()
+    {
+        int n = mShown.Count;
+        if (n == 0) return;
+        int start = mFocused == null ? -1 : mShown.IndexOf(mFocused);
+        for (int k = 1; k <= n; k++)
+        {
+            var s = mShown[(start + k + n) % n];
+            if (Focusable(s)) { mFocused = s; return; }
+        }
+    }
+
+    /// <summary>
+    /// The next focusable control that way: of those in line with the focused one (overlapping it across
+    /// the direction) the nearest; when none is in line, the nearest weighing sideways distance double.
+    /// The first one in drawing order when nothing has the focus.
+    /// </summary>
+    private void FocusToward(Vector2 direction)
+    {
+        int at = mFocused == null ? -1 : mShown.IndexOf(mFocused);
+        if (at < 0) { FocusNextInOrder(); return; }
+        var fromRect = mShownRects[at];
+        var from = fromRect.Center;
+        Selectable? best = null, bestInLine = null;
+        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue;
+        for (int i = 0; i < mShown.Count; i++)
+        {
+            var s = mShown[i];
+            if (s == mFocused || !Focusable(s)) continue;
+            var r = mShownRects[i];
+            var d = r.Center - from;
+            float along = d.X * direction.X + d.Y * direction.Y;
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            bool inLine = direction.X != 0f
+                ? r.Y < fromRect.Bottom && r.Bottom > fromRect.Y
+                : r.X < fromRect.Right && r.Right > fromRect.X;
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = s; }
+            float inLineScore = along * 4f + across;
+            if (inLine && inLineScore < bestInLineScore) { bestInLineScore = inLineScore; bestInLine = s; }
+        }
+        if (bestInLine != null) mFocused = bestInLine;
+        else if (best != null) mFocused = best;
+    }
+
+    private Vector2 CenterOf(Selectable s)
+    {
+        int i = mShown.IndexOf(s);
+        return i >= 0 ? mShownRects[i].Center : Vector2.Zero;
+    }
+
+    /// <summary>Shown this frame, interactable, not a slider, and the topmost thing at its own middle.</summary>
+    private bool Focusable(Selectable s)
+    {
+        if (s is Slider || !s.Interactable || !s.IsActiveAndEnabled) return false;
+        int i = mShown.IndexOf(s);
+        return i >= 0 && OwnerAt(mShownRects[i].Center) == s;
+    }
+
+    /// <summary>The control owning the topmost raycast target at a canvas point.</summary>
+    private Selectable? OwnerAt(Vector2 point)
+    {
+        Graphic? hit = null;
+        for (int i = 0; i < mOrdered.Count; i++) HitWalk(mOrdered[i].SceneObject, UiPlacement.Canvas, true, point, ref hit);
+        return hit == null ? null : OwnerOf(hit);
+    }
+
+    private static void HitWalk(SceneObject obj, in UiPlacement parent, bool isCanvasRoot, Vector2 point, ref Graphic? hit)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (!isCanvasRoot && obj.GetComponent<Canvas>() != null) return;
+        var placement = isCanvasRoot ? UiPlacement.Canvas : CanvasLayout.ResolveChild(in parent, obj);
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && !g.IsRemoved && g.Enabled && g.RaycastTarget && placement.Contains(point)) hit = g;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) HitWalk(children[i].SceneObject, in placement, false, point, ref hit);
     }
 
     public override void SceneUnloaded()
@@ -87,6 +207,7 @@ public sealed class UiInput : EngineSystem
             if (mCanvases[i].IsRemoved) mCanvases.RemoveAt(i);
         mPressed = null;
         Hovered = null;
+        mFocused = null;
         mHitGraphic = null;
         mShown.Clear();
         mShownRects.Clear();
@@ -166,6 +287,7 @@ public sealed class UiInput : EngineSystem
         bool keyHeld = s.Shortcut != Key.None && Input.GetKey(s.Shortcut);
         if (keyHeld || (mPressed == s && (Hovered == s || s is Slider))) return SelectionState.Pressed;
         if (Hovered == s && (mPressed == null || mPressed == s)) return SelectionState.Highlighted;
+        if (mFocused == s) return SelectionState.Highlighted;
         return SelectionState.Normal;
     }
 

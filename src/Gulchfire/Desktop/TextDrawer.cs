@@ -48,6 +48,27 @@ internal sealed class TextDrawer
         DrawLines(text, face, px, rect, col, y, lineH, Vector2.Zero, color);
     }
 
+    /// <summary>
+    /// The largest size up to the given one at which the text fits the rectangle: every line within the
+    /// width, and the lines within the height (unwrapped text is only held to the width).
+    /// Steps down by a twentieth, never below a third of the size asked for.
+    /// </summary>
+    public float FittingSize(string text, Rectangle rect, float px, bool wrap, string fontName)
+    {
+        if (text.Length == 0 || px < 1f) return px;
+        var face = mFonts.Face(fontName);
+        float floor = px / 3f;
+        for (float size = px; size > floor; size -= px / 20f)
+        {
+            Layout(text, face, size, wrap ? rect.Width : float.MaxValue);
+            float widest = 0;
+            for (int i = 0; i < mLineCount; i++) widest = MathF.Max(widest, mLineWidth[i]);
+            float tall = wrap ? mLineCount * size * LineSpacing : 0f;
+            if (widest <= rect.Width + 0.5f && tall <= rect.Height + 0.5f) return size;
+        }
+        return floor;
+    }
+
     /// <summary>Width and height in pixels text takes at a size (no wrap).</summary>
     public Vector2 Measure(string text, float px, string fontName)
     {

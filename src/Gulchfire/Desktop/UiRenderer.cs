@@ -135,7 +135,7 @@ internal sealed class UiRenderer
             case RawImage raw: MixTexture(raw.Texture); break;
             case TextLabel label:
                 Mix(label.Text.GetHashCode()); Mix(label.Text.Length); Mix(label.FontSize); Mix((int)label.Alignment);
-                Mix(label.Wrap ? 1 : 0); Mix(label.Outline ? 1 : 0); Mix(label.Font.GetHashCode());
+                Mix(label.Wrap ? 1 : 0); Mix(label.Outline ? 1 : 0); Mix(label.ShrinkToFit ? 1 : 0); Mix(label.Font.GetHashCode());
                 break;
         }
     }
@@ -188,7 +188,9 @@ internal sealed class UiRenderer
             case Image img: DrawImage(img, px, color); break;
             case RawImage raw: DrawRaw(raw, px, color); break;
             case TextLabel label:
-                mText.Draw(label.Text, px, label.FontSize * mScale * place.Scale.Y, label.Alignment, label.Wrap, color, label.Outline, label.Font);
+                float size = label.FontSize * mScale * place.Scale.Y;
+                if (label.ShrinkToFit) size = mText.FittingSize(label.Text, px, size, label.Wrap, label.Font);
+                mText.Draw(label.Text, px, size, label.Alignment, label.Wrap, color, label.Outline, label.Font);
                 break;
         }
     }

@@ -1,0 +1,33 @@
+using Gulchfire.Game.Content;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Scenes;
+
+/// <summary>The gunslingers' portraits, one rig per character, filmed only when there is something new to film.</summary>
+public static class PortraitSet
+{
+    /// <summary>
+    /// A portrait of every gunslinger, by character id, for the match screen's frames and the opponent
+    /// preview; coats holds each portrait model's torso, which the preview dresses in the opponent's coat,
+    /// and models the portrait models, which the opponent dresses in the coat he wears at the table.
+    /// </summary>
+    public static Texture?[] Build(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models)
+    {
+        var parent = new SceneObject(firstSlot == 0 ? "Portraits" : "OpponentPortraits");
+        var textures = new Texture?[Characters.Count];
+        coats = new SceneObject?[Characters.Count];
+        models = new SceneObject?[Characters.Count];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var rig = Portraits.Build(i, firstSlot + i, parent);
+            textures[i] = rig.Texture;
+            models[i] = rig.Model;
+            var torso = rig.Model.Transform.GetChild(1).SceneObject;
+            coats[i] = torso;
+            var shot = rig.Camera.SceneObject.AddComponent<PortraitShot>();
+            shot.mCamera = rig.Camera;
+            shot.mCoat = torso.GetComponent<MeshRenderer>();
+        }
+        return textures;
+    }
+}
