@@ -49,3 +49,28 @@ public class KeyboardHelpTests
         Assert.False(help.Showing);
     }
 }
+
+public class SkillTextTests
+{
+    [Fact]
+    public void Every_skill_has_a_name_and_a_line_in_every_language_and_an_unknown_id_reads_as_no_skill()
+    {
+        using var game = new HeadlessGame();
+        foreach (var language in Gulchfire.Game.Common.LanguageNames.All)
+        {
+            Gulchfire.Platform.Phrases.Localization.SetLanguage(language);
+            var names = new HashSet<string>();
+            for (int id = 0; id < Gulchfire.Game.Content.SkillTexts.Count; id++)
+            {
+                string name = Gulchfire.Game.Content.SkillTexts.Name(id);
+                Assert.False(name.StartsWith("skill.", StringComparison.Ordinal), $"{language}: skill {id} has no name");
+                Assert.False(Gulchfire.Game.Content.SkillTexts.What(id).StartsWith("skill.", StringComparison.Ordinal), $"{language}: skill {id} has no line");
+                names.Add(name);
+            }
+            Assert.True(names.Count >= 14, $"{language}: skill names repeat"); // "Carta alta" and the like may coincide once
+            Assert.Equal(Gulchfire.Platform.Phrases.Localization.Get("skill.none.name"), Gulchfire.Game.Content.SkillTexts.Name(99));
+        }
+        Gulchfire.Platform.Phrases.Localization.SetLanguage("English");
+        Assert.Equal("The stranger plays Tin Star", Gulchfire.Game.Content.SkillTexts.Banner(6, human: false));
+    }
+}
