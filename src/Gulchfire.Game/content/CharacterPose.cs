@@ -105,4 +105,104 @@ public struct CharacterPose
         Torso = new(-10, 8, 0), Head = new(10, -10, 0),
         UpperArmL = new(-78, -34, -8), LowerArmL = new(-96, 0, 0), HandL = new(0, 0, -20),
     };
+
+    // Walking and running: one half-stride each way (left leg forward with the right arm, then the mirror);
+    // the rig weighs the two halves by the stride's phase.
+    public static readonly CharacterPose WalkLeft = new()
+    {
+        Torso = new(3, 4, 0), UpperLegL = new(-26, 0, 0), LowerLegL = new(8, 0, 0), UpperLegR = new(16, 0, 0), LowerLegR = new(30, 0, 0),
+        UpperArmL = new(14, 0, 0), UpperArmR = new(-18, 0, 0), LowerArmR = new(-14, 0, 0),
+    };
+
+    public static readonly CharacterPose WalkRight = new()
+    {
+        Torso = new(3, -4, 0), UpperLegR = new(-26, 0, 0), LowerLegR = new(8, 0, 0), UpperLegL = new(16, 0, 0), LowerLegL = new(30, 0, 0),
+        UpperArmR = new(14, 0, 0), UpperArmL = new(-18, 0, 0), LowerArmL = new(-14, 0, 0),
+    };
+
+    /// <summary>Running: leaning into it, elbows bent, on top of the running strides.</summary>
+    public static readonly CharacterPose RunLean = new()
+    {
+        Torso = new(18, 0, 0), Head = new(-10, 0, 0), HipDrop = 0.25f,
+        LowerArmL = new(-70, 0, 0), LowerArmR = new(-70, 0, 0),
+    };
+
+    public static readonly CharacterPose RunLeft = new()
+    {
+        UpperLegL = new(-55, 0, 0), LowerLegL = new(30, 0, 0), UpperLegR = new(30, 0, 0), LowerLegR = new(70, 0, 0),
+        UpperArmL = new(40, 0, 6), UpperArmR = new(-50, 0, -6),
+    };
+
+    public static readonly CharacterPose RunRight = new()
+    {
+        UpperLegR = new(-55, 0, 0), LowerLegR = new(30, 0, 0), UpperLegL = new(30, 0, 0), LowerLegL = new(70, 0, 0),
+        UpperArmR = new(40, 0, -6), UpperArmL = new(-50, 0, 6),
+    };
+
+    /// <summary>Tripped and down: flat on his front in the dirt, arms thrown forward.</summary>
+    public static readonly CharacterPose Sprawl = new()
+    {
+        Hips = new(84, 0, 0), Torso = new(4, 0, 0), Head = new(-40, 0, 0), HipDrop = 4.1f,
+        UpperArmL = new(-150, 0, 18), UpperArmR = new(-150, 0, -18), LowerArmL = new(-10, 0, 0), LowerArmR = new(-10, 0, 0),
+        UpperLegL = new(-2, 0, 6), UpperLegR = new(-4, 0, -6), LowerLegL = new(20, 0, 0), LowerLegR = new(40, 0, 0),
+    };
+
+    // Dances. The twist: knees bent, hips and shoulders wringing against each other, one way then the other.
+    public static readonly CharacterPose TwistLeft = new()
+    {
+        Hips = new(0, 32, 0), Torso = new(6, -48, 0), HipDrop = 0.8f,
+        UpperLegL = new(-30, 0, 4), LowerLegL = new(50, 0, 0), UpperLegR = new(-20, 0, -4), LowerLegR = new(40, 0, 0),
+        UpperArmL = new(-30, 0, 30), LowerArmL = new(-80, 0, 0), UpperArmR = new(-30, 0, -30), LowerArmR = new(-80, 0, 0),
+    };
+
+    public static readonly CharacterPose TwistRight = new()
+    {
+        Hips = new(0, -32, 0), Torso = new(6, 48, 0), HipDrop = 0.8f,
+        UpperLegL = new(-20, 0, 4), LowerLegL = new(40, 0, 0), UpperLegR = new(-30, 0, -4), LowerLegR = new(50, 0, 0),
+        UpperArmL = new(-30, 0, 30), LowerArmL = new(-80, 0, 0), UpperArmR = new(-30, 0, -30), LowerArmR = new(-80, 0, 0),
+    };
+
+    /// <summary>A hand up high, waving to someone across the room (the rig swings the forearm).</summary>
+    public static readonly CharacterPose WaveHello = new()
+    {
+        Torso = new(-4, 0, -4), Head = new(-6, 0, 4),
+        UpperArmR = new(0, 0, -150), LowerArmR = new(0, 0, -20), HandR = new(0, 0, 0),
+    };
+
+    // The letters, one after another: Y (arms up and apart), M (hands on the head), C (both arms curved to one
+    // side), A (arms up, hands together).
+    public static readonly CharacterPose LetterY = new()
+    {
+        Head = new(-10, 0, 0), UpperArmL = new(0, 0, 150), UpperArmR = new(0, 0, -150),
+    };
+
+    public static readonly CharacterPose LetterM = new()
+    {
+        UpperArmL = new(0, 0, 120), LowerArmL = new(0, 0, 110), UpperArmR = new(0, 0, -120), LowerArmR = new(0, 0, -110),
+    };
+
+    public static readonly CharacterPose LetterC = new()
+    {
+        Torso = new(0, 0, 14), UpperArmL = new(0, 0, 130), LowerArmL = new(0, 0, -60), UpperArmR = new(0, 0, -40), LowerArmR = new(0, 0, -70),
+    };
+
+    public static readonly CharacterPose LetterA = new()
+    {
+        Head = new(-10, 0, 0), UpperArmL = new(0, 0, 165), LowerArmL = new(0, 0, -25), UpperArmR = new(0, 0, -165), LowerArmR = new(0, 0, 25),
+    };
+
+    /// <summary>The chicken dance: knees bent, elbows out as wings, head forward; the rig flaps between up and down.</summary>
+    public static readonly CharacterPose ChickenUp = new()
+    {
+        Torso = new(14, 0, 0), Head = new(22, 0, 0), HipDrop = 0.9f,
+        UpperLegL = new(-34, 0, 10), LowerLegL = new(60, 0, 0), UpperLegR = new(-34, 0, -10), LowerLegR = new(60, 0, 0),
+        UpperArmL = new(0, 0, 70), LowerArmL = new(0, 0, -120), UpperArmR = new(0, 0, -70), LowerArmR = new(0, 0, 120),
+    };
+
+    public static readonly CharacterPose ChickenDown = new()
+    {
+        Torso = new(20, 0, 0), Head = new(-6, 0, 0), HipDrop = 1.4f,
+        UpperLegL = new(-50, 0, 14), LowerLegL = new(90, 0, 0), UpperLegR = new(-50, 0, -14), LowerLegR = new(90, 0, 0),
+        UpperArmL = new(0, 0, 25), LowerArmL = new(0, 0, -130), UpperArmR = new(0, 0, -25), LowerArmR = new(0, 0, 130),
+    };
 }

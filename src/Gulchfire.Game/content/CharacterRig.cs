@@ -20,6 +20,14 @@ public sealed class CharacterRig : Component
     public const string Hit = "Hit";
     public const string Dying = "Dying";
     public const string GunPlay = "GunPlay";
+    // The townsfolk's flags: on their way, fleeing, down, and the four dances.
+    public const string Walk = "Walk";
+    public const string Run = "Run";
+    public const string Fall = "Fall";
+    public const string Twist = "twist";
+    public const string Wave = "wave";
+    public const string Ymca = "ymca";
+    public const string Chicken = "chicken";
 
     private const float Rad = MathF.PI / 180f;
 
@@ -29,6 +37,8 @@ public sealed class CharacterRig : Component
     public float mPhase;
     /// <summary>Sleeves and tails that wear whatever the torso wears.</summary>
     public MeshRenderer[] mCoatParts = Array.Empty<MeshRenderer>();
+    /// <summary>A townsman with no gun: his hands hang free instead of holding one.</summary>
+    public bool mUnarmed;
 
     private Transform? mHips, mTorso, mHead, mUpperArmL, mUpperArmR, mLowerArmL, mLowerArmR, mHandL, mHandR;
     private Transform? mUpperLegL, mUpperLegR, mLowerLegL, mLowerLegR;
@@ -70,7 +80,8 @@ public sealed class CharacterRig : Component
         float wSkill = Weight(Skill), wHit = Weight(Hit), wDying = Weight(Dying), wShield = Weight(Shield);
 
         var p = CharacterPose.Stand;
-        float rifle = 1f - wPistol;
+        float rifle = mUnarmed ? 0f : 1f - wPistol;
+        if (mUnarmed) wPistol = 0f;
         p.Add(CharacterPose.PistolHold, wPistol);
         p.Add(CharacterPose.RifleHold, rifle);
         // A shot takes the arms over; the other gestures keep to what the arms leave free.
@@ -83,6 +94,7 @@ public sealed class CharacterRig : Component
         p.Add(CharacterPose.Guard, wShield * free);
         p.Add(CharacterPose.Struck, wHit);
         p.Add(CharacterPose.Falling, wDying);
+        if (mUnarmed) Townsfolk(ref p, time);
 
         // Breathing and a slow weight shift; a waved hand while standing pat; a shake when struck.
         float still = 1f - MathF.Min(1f, wHit + wDying);
@@ -98,6 +110,74 @@ public sealed class CharacterRig : Component
         p.Torso.Y += MathF.Sin(time * 40f) * 3f * wHit;
 
         Place(p, breath * 0.03f * still);
+    }
+
+    /// <summary>Walking, running, falling and dancing, each cycling on the animator's clock.</summary>
+    private void Townsfolk(ref CharacterPose p, float time)
+    {
+        float wFall = Weight(Fall);
+        float up = 1f - wFall;
+        float wWalk = Weight(Walk) * up, wRun = Weight(Run) * up;
+        if (wWalk > 0f)
+        {
+            float s = MathF.Sin(time * 5.6f);
+            p.Add(CharacterPose.WalkLeft, wWalk * MathF.Max(0f, s));
+            p.Add(CharacterPose.WalkRight, wWalk * MathF.Max(0f, -s));
+            p.HipDrop += MathF.Abs(s) * 0.12f * wWalk;
+        }
+        if (wRun > 0f)
+        {
+            float s = MathF.Sin(time * 11f);
+            p.Add(CharacterPose.RunLean, wRun);
+            p.Add(CharacterPose.RunLeft, wRun * MathF.Max(0f, s));
+            p.Add(CharacterPose.RunRight, wRun * MathF.Max(0f, -s));
+        }
+        p.Add(CharacterPose.Sprawl, wFall);
+
+        float wTwist = Weight(Twist) * up;
+        if (wTwist > 0f)
+        {
+            float s = MathF.Sin(time * 7.5f);
+            p.Add(CharacterPose.TwistLeft, wTwist * MathF.Max(0f, s));
+            p.Add(CharacterPose.TwistRight, wTwist * MathF.Max(0f, -s));
+            p.HipDrop += 0.5f * wTwist * (1f - MathF.Abs(s));
+        }
+        float wWave = Weight(Wave) * up;
+        if (wWave > 0f)
+        {
+            p.Add(CharacterPose.WaveHello, wWave);
+            p.LowerArmR.Z += MathF.Sin(time * 9f) * 28f * wWave;
+            p.Hips.Y += MathF.Sin(time * 3f) * 10f * wWave;
+        }
+        float wYmca = Weight(Ymca) * up;
+        if (wYmca > 0f)
+        {
+            // A letter every 0.7 s, each snapping in over its first quarter.
+            float beat = time / 0.7f;
+            int letter = (int)MathF.Floor(beat) & 3;
+            float into = MathF.Min(1f, (beat - MathF.Floor(beat)) / 0.25f);
+            p.Add(Letter(letter), wYmca * into);
+            p.Add(Letter((letter + 3) & 3), wYmca * (1f - into));
+            p.HipDrop += MathF.Abs(MathF.Sin(beat * MathF.PI)) * 0.3f * wYmca;
+        }
+        float wChicken = Weight(Chicken) * up;
+        if (wChicken > 0f)
+        {
+            float s = 0.5f + 0.5f * MathF.Sin(time * 12f);
+            p.Add(CharacterPose.ChickenUp, wChicken * s);
+            p.Add(CharacterPose.ChickenDown, wChicken * (1f - s));
+        }
+    }
+
+    private static ref readonly CharacterPose Letter(int i)
+    {
+        switch (i)
+        {
+            case 0: return ref CharacterPose.LetterY;
+            case 1: return ref CharacterPose.LetterM;
+            case 2: return ref CharacterPose.LetterC;
+            default: return ref CharacterPose.LetterA;
+        }
     }
 
     /// <summary>Smoothstep: poses ease in and out instead of moving at a constant rate.</summary>

@@ -15,6 +15,7 @@ public static class ContentPrewarm
         for (int i = 0; i < Sounds.DealClipCount; i++) { int k = i; jobs.Add(() => Sounds.CardDeal(k)); }
         for (int i = 0; i < Sounds.ButtonClipCount; i++) { int k = i; jobs.Add(() => Sounds.Button(k)); }
         jobs.Add(() => Sounds.Music());
+        jobs.Add(() => Sounds.Train());
         jobs.Add(() => { Sounds.StartCard(); Sounds.Flick(); Sounds.FireIgnite(); Sounds.FireCrackle(); Sounds.Skill(); });
         jobs.Add(() => { Sounds.Hit(); Sounds.Shield(); Sounds.Fall(); Sounds.RoundWin(); Sounds.RoundLose(); Sounds.Coins(); Sounds.Transition(); });
         for (int i = 0; i < CardDesigns.Count; i++) { int k = i; jobs.Add(() => CardDesigns.Pieces(k)); }

@@ -195,8 +195,9 @@ public static class Environments
         Shapes.Part(root, "HornL", MeshShape.Cone, new(-9, 0.9f, 18), new(0.4f, 1.6f, 0.4f), bone, new(0, 0, -70));
         Shapes.Part(root, "HornR", MeshShape.Cone, new(-11, 0.9f, 18), new(0.4f, 1.6f, 0.4f), bone, new(0, 0, 70));
         Tumbleweed(root, new Vector3(10, 0, 34));
-        Shapes.Part(root, "Wagon", MeshShape.Box, new(24, 1.8f, 30), new(4, 2, 8), Planks("#8a6038", "#4a3018"), new(0, 20, 4));
-        Shapes.Part(root, "WagonWheel", MeshShape.Cylinder, new(22, 1.3f, 27), new(2.6f, 0.3f, 2.6f), Planks("#6a4a28", "#3a2414"), new(0, 20, 90));
+        // The wagon stands clear of the line the trains cross on.
+        Shapes.Part(root, "Wagon", MeshShape.Box, new(24, 1.8f, 38), new(4, 2, 8), Planks("#8a6038", "#4a3018"), new(0, 20, 4));
+        Shapes.Part(root, "WagonWheel", MeshShape.Cylinder, new(22, 1.3f, 35), new(2.6f, 0.3f, 2.6f), Planks("#6a4a28", "#3a2414"), new(0, 20, 90));
     }
 
     private static void Canyon(SceneObject root)
@@ -233,21 +234,7 @@ public static class Environments
             Shapes.Part(root, "Sleeper", MeshShape.Box, new(i * 2.5f, 0.1f, 34), new(0.8f, 0.2f, 5), sleeper, castShadows: false);
         Gabled(root, "StationHouse", new Vector3(-18, 1.2f, 22), 0, 14, 8, 7, "#c8a070", "#8a6040", "#5a2a20", "#3a2418");
         Shapes.Part(root, "StationSign", MeshShape.Box, new(-18, 10.5f, 18.4f), new(8, 1.4f, 0.3f), Shapes.Mat("Sign", "#1e2a3a"));
-        // A locomotive waiting at the platform: boiler, cab, stack, cowcatcher and wheels.
-        var loco = Group(root, "Locomotive", new Vector3(14, 0, 34), 0);
-        var black = Shapes.Mat("LocoBlack", "#24201e", gloss: 0.6f);
-        var red = Shapes.Mat("LocoRed", "#8a2a1e", gloss: 0.5f);
-        var brass = Shapes.Mat("Brass", Palette.Brass, gloss: 0.9f);
-        Shapes.Part(loco, "Boiler", MeshShape.Cylinder, new(-4, 4, 0), new(3.6f, 12, 3.6f), black, new(0, 0, 90));
-        Shapes.Part(loco, "Cab", MeshShape.Box, new(5, 5, 0), new(5, 6, 4.4f), red);
-        Shapes.Part(loco, "CabRoof", MeshShape.Box, new(5, 8.2f, 0), new(6, 0.4f, 5.2f), black);
-        Shapes.Part(loco, "Stack", MeshShape.Cone, new(-8.5f, 7.6f, 0), new(2.4f, 3f, 2.4f), black, new(180, 0, 0));
-        Shapes.Part(loco, "Dome", MeshShape.Sphere, new(-3, 6, 0), new(1.6f, 1.6f, 1.6f), brass);
-        Shapes.Part(loco, "Lamp", MeshShape.Box, new(-9.5f, 6, 0), new(1.2f, 1.2f, 1.2f), Glow("#ffe8a0"));
-        Shapes.Part(loco, "Cowcatcher", MeshShape.Box, new(-10.5f, 1.2f, 0), new(2, 1.6f, 4), red, new(0, 0, 35));
-        for (int i = 0; i < 3; i++)
-            for (int s = -1; s <= 1; s += 2)
-                Shapes.Part(loco, "Wheel", MeshShape.Cylinder, new(-6 + i * 4, 1.6f, s * 2.1f), new(3f, 0.3f, 3f), red, new(90, 0, 0));
+        // The line's trains come through now and then (the town's background life runs them).
         Shapes.Part(root, "WaterTower", MeshShape.Cylinder, new(32, 12, 20), new(7, 6, 7), Planks("#8a6038", "#4a3018"));
         Shapes.Part(root, "WaterTowerRoof", MeshShape.Cone, new(32, 16.5f, 20), new(8, 3, 8), Shapes.Mat("Roof", "#5a3a2a"));
         for (int i = 0; i < 4; i++)

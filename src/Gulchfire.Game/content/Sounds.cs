@@ -286,6 +286,36 @@ public static class Sounds
         return SoundSynth.Finish(loop, 0.7f, false);
     });
 
+    /// <summary>
+    /// A train going by in the distance, about nine seconds: the chuff of the engine quickening and swelling as
+    /// it comes, a two-note whistle, the clatter of the wheels over the rail joints, fading as it leaves.
+    /// </summary>
+    public static AudioClip Train() => Clip("train", () =>
+    {
+        var s = new SoundSynth(420);
+        const float length = 9f;
+        var b = SoundSynth.Buffer(length);
+        float t = 0.1f;
+        while (t < length - 0.3f)
+        {
+            float u = t / length;
+            float near = MathF.Sin(MathF.PI * u);
+            s.Noise(b, t, 0.22f, 0.5f * near, 300, 1800, attack: 0.01f, decay: 0.05f, highPass: 120);
+            t += 0.24f - 0.05f * u;
+        }
+        for (float c = 0.6f; c < length - 0.5f; c += 0.62f)
+        {
+            float near = MathF.Sin(MathF.PI * c / length);
+            s.Noise(b, c, 0.05f, 0.35f * near, 2500, 5000, decay: 0.012f, highPass: 1500);
+            s.Noise(b, c + 0.11f, 0.05f, 0.3f * near, 2500, 5000, decay: 0.012f, highPass: 1500);
+        }
+        SoundSynth.Tone(b, 2.2f, 1.1f, 0.22f, 587f, 587f, 1, 0.06f, 0.5f);
+        SoundSynth.Tone(b, 2.2f, 1.1f, 0.18f, 740f, 740f, 1, 0.06f, 0.5f);
+        SoundSynth.Tone(b, 3.5f, 1.6f, 0.2f, 587f, 560f, 1, 0.06f, 0.8f);
+        SoundSynth.Tone(b, 3.5f, 1.6f, 0.16f, 740f, 705f, 1, 0.06f, 0.8f);
+        return SoundSynth.Finish(b, 0.8f);
+    });
+
     /// <summary>The ambience of environment id, a loop; an unknown id gives the main street's.</summary>
     public static AudioClip Ambience(int id)
     {

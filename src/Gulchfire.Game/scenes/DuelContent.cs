@@ -208,6 +208,7 @@ public static class DuelContent
         for (int i = 0; i < skins.Length; i++)
         {
             skins[i] = Content.Environments.Build(i, parent);
+            Ambience.Townsfolk.Populate(skins[i], i);
             lights[i] = Content.Environments.LightOf(skins[i])!;
             skins[i].SetActive(false);
         }

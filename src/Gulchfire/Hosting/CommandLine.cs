@@ -26,7 +26,8 @@ public static class GameCommandLine
         var restoreBackup = new Option<int>("--restore-backup") { Description = "Put backup N of --list-backups in place of the profile, keeping the current profile aside first, then exit", HelpName = "N" };
         var language = new Option<string>("--language") { Description = "Play in this language (English, German, Poland, Russian, Japanese, Italian, Portuguese, French, Spanish), as if chosen in the options", HelpName = "NAME" };
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256x256 PNG to FILE (for desktop entries), then exit", HelpName = "FILE" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup };
+        var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -93,6 +94,7 @@ public static class GameCommandLine
             RestoreBackup = result.GetResult(restoreBackup) != null ? result.GetValue(restoreBackup) : null,
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             Language = lang,
+            NoActors = result.GetValue(noActors),
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
         };
         var dir = result.GetValue(dataDir);

@@ -1,3 +1,4 @@
+using Gulchfire.Game.Ambience;
 using Gulchfire.Game.Autoplay;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Profile;
@@ -24,6 +25,7 @@ public static class GameRunner
             return GameCommandLine.UsageError;
         }
         if (options.Seed is int seed) RandomSources.UseSeed(seed);
+        Townsfolk.Enabled = !options.NoActors;
         // The window opens before the save, so a save that keeps the game waiting can say so in it.
         if (!options.Headless && !DesktopHost.OpenWindow(options)) return 1;
         if (OpenSave(options) is string refusal)

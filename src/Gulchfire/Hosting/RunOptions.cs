@@ -17,6 +17,8 @@ public sealed class RunOptions
     public int? Baseline { get; set; }
     /// <summary>One of the nine language names; chosen as in the options screen.</summary>
     public string? Language { get; set; }
+    /// <summary>The environments come without their background actors.</summary>
+    public bool NoActors { get; set; }
     /// <summary>Write the game's icon as a PNG here and exit.</summary>
     public string? WriteIcon { get; set; }
 

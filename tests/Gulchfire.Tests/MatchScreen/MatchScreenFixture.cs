@@ -12,7 +12,7 @@ internal sealed class MatchScreenFixture : IDisposable
 {
     public readonly HeadlessGame Game;
 
-    public MatchScreenFixture(int stage = 1, int seed = 1, int skillTwo = -1, bool autoplay = false)
+    public MatchScreenFixture(int stage = 1, int seed = 1, int skillTwo = -1, bool autoplay = false, Action? beforeLoad = null)
     {
         Game = new HeadlessGame(seed);
         DatabaseManager.FirstTutorial();
@@ -21,6 +21,7 @@ internal sealed class MatchScreenFixture : IDisposable
         PrefsStore.setInt(DatabaseManager.Keys.SkillSelectTwo, skillTwo);
         // The bot taps before the UI reads the pointer, so it comes before the scene's canvas.
         if (autoplay) Bot = AutoPlayer.Install();
+        beforeLoad?.Invoke();
         Game.Load(SceneNames.Game);
     }
 
