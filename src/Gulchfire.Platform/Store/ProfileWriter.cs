@@ -33,6 +33,8 @@ internal sealed class ProfileWriter : IDisposable
     private bool mCommitting;
     private bool mAbandoned;
     private volatile string? mProblem;
+    // Changes kept beside the save by an earlier run; the file goes once they are committed.
+    private string? mKeptChangesFile;
     private SqliteConnection? mConnection;
     private SqliteCommand? mUpsert;
 
@@ -46,6 +48,12 @@ internal sealed class ProfileWriter : IDisposable
         mReport = report;
         mThread = new Thread(Run) { IsBackground = true, Name = "Gulchfire profile writer" };
         mThread.Start();
+    }
+
+    /// <summary>The file of changes an earlier run could not save; deleted right after the commit that saves them.</summary>
+    public void DeleteAfterNextCommit(string path)
+    {
+        lock (mGate) mKeptChangesFile = path;
     }
 
     /// <summary>Why the latest changes are not on disk yet; null while everything is saved.</summary>
@@ -163,6 +171,22 @@ internal sealed class ProfileWriter : IDisposable
                 TryRollback();
                 throw;
             }
+            string? kept;
+            lock (mGate)
+            {
+                kept = mKeptChangesFile;
+                mKeptChangesFile = null;
+            }
+            // Nothing is committed after this one before the file is gone, so a crash in between
+            // finds it again only with values the save already holds.
+            if (kept != null)
+            {
+                try { File.Delete(kept); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    mReport($"Gulchfire: the changes kept in \"{kept}\" are saved, but the file could not be removed ({e.Message}).");
+                }
+            }
             if (mProblem != null)
             {
                 mProblem = null;
@@ -245,10 +269,25 @@ internal sealed class ProfileWriter : IDisposable
             {
                 mAbandoned = true;
                 Monitor.PulseAll(mGate);
-                return mQueue.Count + mUncommittedCount;
             }
+            // The attempt under way gives up within its busy timeout.
+            mThread.Join(BusyTimeoutMs + 1000);
+            lock (mGate) return mQueue.Count + mUncommittedCount;
         }
         return 0;
+    }
+
+    /// <summary>What a stopped writer could not save, one value per key, in no particular order.</summary>
+    public List<KeyValuePair<string, PrefValue>> Unsaved()
+    {
+        var unsaved = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        lock (mGate)
+        {
+            if (mThread.IsAlive) return new List<KeyValuePair<string, PrefValue>>(); // still busy with them
+            foreach (var (key, value) in mUncommitted) unsaved[key] = value;
+            foreach (var change in mQueue) unsaved[change.Key] = change.Value;
+        }
+        return unsaved.ToList();
     }
 
     public void Dispose() => Stop(TimeSpan.FromSeconds(5));

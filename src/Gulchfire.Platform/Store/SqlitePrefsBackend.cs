@@ -15,6 +15,13 @@ namespace Gulchfire.Platform.Store;
 /// </summary>
 public sealed class SqlitePrefsBackend : IPrefsBackend
 {
+    /// <summary>
+    /// Beside the profile: the changes a run could not save before it closed because the save stayed
+    /// busy. The next launch (and --dump-profile) reads them on top of the profile, and the first
+    /// commit saves them.
+    /// </summary>
+    public static string KeptChangesPath(string path) => path + ".unsaved";
+
     /// <summary>How long one look at a busy file waits before the caller is told it is busy.</summary>
     public const int OpenBusyTimeoutMs = 250;
 
@@ -88,6 +95,14 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         string file = path;
         Action? firstJob = backup == null ? null : () => { if (File.Exists(file)) backup(file); };
         backend.mWriter = new ProfileWriter(path, firstJob, static m => ReportSink(m));
+        var kept = ReadKeptChanges(path);
+        if (kept.Count > 0)
+        {
+            backend.mWriter.DeleteAfterNextCommit(KeptChangesPath(path));
+            backend.BeginBatch();
+            foreach (var (key, value) in kept) backend.Set(key, value);
+            backend.EndBatch(true);
+        }
         return backend;
     }
 
@@ -105,6 +120,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             try
             {
                 foreach (var (key, value) in ProfileFile.ReadCopy(path).Rows) backend.mCache[key] = value;
+                foreach (var (key, value) in ReadKeptChanges(path)) backend.mCache[key] = value;
             }
             catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -123,6 +139,19 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             backend.RecoveryDetail = why + $" (\"{path}\")";
         }
         return backend;
+    }
+
+    // The changes an earlier run kept beside the profile; none when there is no such file or it cannot be read.
+    private static List<KeyValuePair<string, PrefValue>> ReadKeptChanges(string path)
+    {
+        string kept = KeptChangesPath(path);
+        if (!File.Exists(kept)) return new List<KeyValuePair<string, PrefValue>>();
+        try { return ProfileFile.ReadCopy(kept).Rows.ToList(); }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            ReportSink($"Gulchfire: the changes kept in \"{kept}\" could not be read ({e.Message}); they are left there.");
+            return new List<KeyValuePair<string, PrefValue>>();
+        }
     }
 
     /// <summary>The data folder's lock; it is released when the backend is closed.</summary>
@@ -207,6 +236,26 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     /// <summary>How long closing waits for queued changes to reach the disk.</summary>
     public static TimeSpan CloseTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
+    // The save stayed busy to the end: what it could not take is kept beside it for the next launch.
+    private void KeepUnsaved(ProfileWriter writer)
+    {
+        var unsaved = writer.Unsaved();
+        string kept = KeptChangesPath(mPath);
+        try
+        {
+            if (unsaved.Count == 0) throw new IOException("the save is still being written");
+            // Changes kept by an earlier run and not saved since are part of this run's unsaved ones.
+            string fresh = kept + ".new";
+            ProfileFile.WriteFresh(fresh, unsaved);
+            File.Move(fresh, kept, overwrite: true);
+            ReportSink($"Gulchfire: the save stayed busy ({writer.Problem ?? "it did not answer"}); {unsaved.Count} change(s) of this run were kept in \"{kept}\" and are saved at the next launch.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            ReportSink($"Gulchfire: {unsaved.Count} change(s) of this run could not be saved to \"{mPath}\" before the game closed ({e.Message}).");
+        }
+    }
+
     public void Dispose()
     {
         if (mInBatch) EndBatch(false);
@@ -214,9 +263,8 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         mWriter = null;
         if (writer != null)
         {
-            int lost = writer.Stop(CloseTimeout);
-            if (lost > 0)
-                ReportSink($"Gulchfire: {lost} change(s) of this run could not be saved to \"{mPath}\" before the game closed ({writer.Problem ?? "the save did not answer"}).");
+            int pending = writer.Stop(CloseTimeout);
+            if (pending > 0) KeepUnsaved(writer);
         }
         mReadOnlyProblem = null;
         mFolderLock?.Dispose();

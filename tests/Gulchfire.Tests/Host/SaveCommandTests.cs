@@ -70,4 +70,29 @@ public class SaveCommandTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [WindowFact]
+    public void AWindowedRunPrintsOnlyItsStatsLineAndASecondCopyIsToldInTheWindow()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            var (code, stdout, stderr) = CommandLineTests.RunGame("--scene", "MenuScene", "--frames", "20", "--stats", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            // The window library's own lines go to stderr, never into the line a script parses.
+            string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            using (var json = System.Text.Json.JsonDocument.Parse(line)) Assert.Equal(20, json.RootElement.GetProperty("frames").GetInt32());
+
+            Assert.Equal(DataDirLock.Outcome.Acquired, DataDirLock.TryAcquire(dir, out var held, out _));
+            using (held)
+            {
+                string shot = Path.Combine(dir, "refused.png");
+                (code, stdout, stderr) = CommandLineTests.RunGame("--frames", "20", "--screenshot", shot, "--data-dir", dir);
+                Assert.Equal(3, code);
+                Assert.Contains("Another copy of Gulchfire is already running", stderr);
+                Assert.True(PngPixels.Load(shot).DistinctColours() >= 2, "the message is drawn in the window");
+            }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

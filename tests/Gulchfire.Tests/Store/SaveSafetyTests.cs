@@ -117,6 +117,45 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Fact]
+    public void ChangesTheSaveCouldNotTakeBeforeTheGameClosedAreKeptBesideItAndSavedAtTheNextLaunch()
+    {
+        WriteProfile();
+        var closeTimeout = SqlitePrefsBackend.CloseTimeout;
+        try
+        {
+            Assert.Null(PrefsStore.OpenDataDir(mDir, Quick));
+            using (var holder = Connect())
+            {
+                Exec(holder, "BEGIN EXCLUSIVE");
+                using (var batch = PrefsStore.BeginBatch())
+                {
+                    PrefsStore.setInt("LEVEL", 4);
+                    PrefsStore.setInt("EXP", 20);
+                    batch.Commit();
+                }
+                PrefsStore.setString("LANGUAGE", "German");
+                SqlitePrefsBackend.CloseTimeout = TimeSpan.FromMilliseconds(300);
+                PrefsStore.UseMemory(); // the game closes while the lock is still held
+                Exec(holder, "ROLLBACK");
+            }
+            string kept = SqlitePrefsBackend.KeptChangesPath(ProfilePath);
+            Assert.True(File.Exists(kept));
+            Assert.Equal(("German", 4), (ReadBack()["LANGUAGE"].String, ReadBack()["LEVEL"].Int)); // what --dump-profile shows
+
+            SqlitePrefsBackend.CloseTimeout = closeTimeout;
+            Assert.Null(PrefsStore.OpenDataDir(mDir, Quick));
+            Assert.Equal((4, 20, 250), (PrefsStore.getInt("LEVEL"), PrefsStore.getInt("EXP"), PrefsStore.getInt("GEMS")));
+            Assert.True(PrefsStore.Flush(TimeSpan.FromSeconds(5)));
+            Assert.False(File.Exists(kept));
+            PrefsStore.UseMemory();
+            using var plain = SqlitePrefsBackend.Open(ProfilePath); // the profile itself now holds them
+            Assert.True(plain.TryGet("EXP", out var exp));
+            Assert.Equal(20, exp.Int);
+        }
+        finally { SqlitePrefsBackend.CloseTimeout = closeTimeout; }
+    }
+
+    [Fact]
     public void ABatchIsKeptWholeOrUndoneWhole()
     {
         Assert.Null(PrefsStore.OpenDataDir(mDir, Quick));
