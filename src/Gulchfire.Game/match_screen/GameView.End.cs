@@ -17,6 +17,8 @@ public partial class GameView
 {
     /// <summary>Seconds between two steps of the claim.</summary>
     public const float ClaimStepSeconds = 0.1f;
+    /// <summary>The end panel comes this long after the match is decided, once the last shot has been seen.</summary>
+    public const float EndPanelSeconds = 2f;
     public const int ClaimStep = 10;
 
     // What a match pays, set here and nowhere else: a victory pays 2 × 30 experience, so level 2
@@ -103,7 +105,7 @@ public partial class GameView
         }
         mHasWin = win;
 
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(EndPanelSeconds);
         mEndGameMenu?.SetActive(true);
         if (mAudioSourceGameEnd != null && endClip != null)
         {

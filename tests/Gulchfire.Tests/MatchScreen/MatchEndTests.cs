@@ -54,9 +54,9 @@ public class MatchEndTests
         }
         if (stageAfter == 25) Assert.Equal(25, GetRandomNpcStage());
 
-        // The panel waits two seconds; the playing screen is gone meanwhile.
+        // The panel waits; the playing screen is gone meanwhile.
         Assert.False(v.mEndGameMenu!.ActiveSelf);
-        m.Game.Run(2.05f);
+        m.Game.Run(GameView.EndPanelSeconds + 0.05f);
         Assert.True(v.mEndGameMenu.ActiveSelf);
         Assert.Equal(win, v.HasWin);
     }

@@ -44,8 +44,8 @@ internal sealed class MatchScreenFixture : IDisposable
     {
         RunToHumanTurn();
         View.StartSequence(View.GameEnd((MatchResult)win));
-        Game.Run(2.2f);
-        Assert.True(View.mEndGameMenu!.ActiveInHierarchy);
+        Assert.True(Game.RunUntil(() => View.mEndGameMenu!.ActiveInHierarchy, GameView.EndPanelSeconds + 0.5f), "the end panel never showed");
+        Game.Run(0.2f);
     }
 
     public void Dispose() => Game.Dispose();
