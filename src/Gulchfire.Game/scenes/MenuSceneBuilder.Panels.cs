@@ -284,6 +284,11 @@ public static partial class MenuSceneBuilder
         options.mDisableShadows = rows.Toggle("ShadowsToggle", "options.shadowsOff");
         options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
         rows.Button("TutorialButton", "options.tutorial").OnClick.AddListener(options.OnClickStartTutorial);
+
+        // Under the languages: the play log the game keeps on this computer (it never leaves it).
+        var privacy = new OptionsRows(sheet, new Vector2(60f, 560f), 940f);
+        privacy.Heading("PrivacyHeading", "services.options.heading");
+        panel.AddComponent<AnalyticsToggle>().mToggle = privacy.Toggle("AnalyticsToggle", "services.options.analytics");
         return panel;
     }
 
@@ -313,6 +318,13 @@ public static partial class MenuSceneBuilder
         format.mValues = new[] { amount.ToString(CultureInfo.InvariantCulture) };
         var watch = PhraseButton(buttonName, card, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -20f), new Vector2(360f, 90f), "gifts.watch", Key.None, 42f);
         watch.OnClick.AddListener(onClick);
+        // Whether the video can be watched now; the button waits for one.
+        var status = Text("VideoStatus", card, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -118f), new Vector2(600f, 40f), "", 28f, Gold);
+        status.Font = "";
+        var readiness = card.AddComponent<VideoReadiness>();
+        readiness.mStatus = status;
+        readiness.mWatch = watch;
+        readiness.mFreeGems = buttonName == "WatchGemsButton";
     }
 
     // ---- Resource bar -----------------------------------------------------------------------------

@@ -143,9 +143,10 @@ public static partial class MenuSceneBuilder
             ("ProfileButton", "menu.profile", menu.OnClickShowProfil, Key.None, ""),
             ("GiftsButton", "menu.gifts", menu.OnClickShowGifts, Key.None, ""));
         var howToPlay = HowToPlayBuilder.Build();
-        var rowTwo = ButtonRow(main, 250f, new Vector2(360f, 104f), 44f,
+        var rowTwo = ButtonRow(main, 250f, new Vector2(330f, 104f), 40f,
             ("OptionsButton", "menu.options", menu.OnClickShowOptions, Key.None, ""),
             ("LeaderboardButton", "menu.leaderboard", menu.OnClickShowLeaderboard, Key.None, ""),
+            ("AchievementsButton", "services.menu.achievements", GameServices.ShowAchievementsUI, Key.None, ""),
             (HowToPlayBuilder.OpenButtonName, "howto.open", () => HowToPlayBuilder.Open(howToPlay), Key.H, ""),
             ("QuitButton", "menu.quit", menu.OnClickQuit, Key.Escape, "Esc"));
         _ = rowTwo;
@@ -154,6 +155,11 @@ public static partial class MenuSceneBuilder
         freeGems.OnClick.AddListener(menu.OnClickGetFreeGems);
         var freeBoosts = OfferButton("FreeBoostsButton", main, new Vector2(250f, 390f), "menu.freeBoosts", MenuArt.Boost);
         freeBoosts.OnClick.AddListener(menu.OnClickGetFreeBoost);
+
+        // The version, small in the corner, for a player's bug report.
+        var version = Text("Version", main, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -16f), new Vector2(300f, 36f), "v" + GameVersion.Text, 26f, Parchment.WithAlpha(0.55f));
+        version.Alignment = TextAlign.BottomRight;
+        version.Font = "";
 
         BuildAnnouncement(menu, p.Canvas);
         BuildSaveNotice(main);
