@@ -64,14 +64,14 @@ public static partial class GameSceneBuilder
             out p.HumanBloom, out p.HumanPortrait, out p.HumanLife, out p.HumanCount);
 
         BuildCardsAvailable(p, canvas);
-        p.Home = HudButton("HomeButton", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(200f, 80f), "HOME [Esc]", Key.Escape, 30f);
+        p.Home = HudPhraseButton("HomeButton", canvas, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(200f, 80f), "hud.home", Key.Escape, 30f, "Esc");
 
         p.GameButtons = new SceneObject("GameButtons", canvas);
         HudRect(p.GameButtons, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(380f, 400f));
         p.Skill1 = HudSkillButton("SkillOneButton", p.GameButtons, new Vector2(0f, 0f), "[1]", Key.Digit1);
         p.Skill2 = HudSkillButton("SkillTwoButton", p.GameButtons, new Vector2(200f, 0f), "[2]", Key.Digit2);
-        p.Stand = HudButton("StandButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -130f), new Vector2(380f, 110f), "STAND [S]", Key.S, 46f);
-        p.Draw = HudButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "DRAW [D]", Key.D, 52f);
+        p.Stand = HudPhraseButton("StandButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -130f), new Vector2(380f, 110f), "duel.stand", Key.S, 46f, "S");
+        p.Draw = HudPhraseButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "duel.draw", Key.D, 52f, "D");
 
         BuildRoundEndBanner(p, canvas);
         BuildEndPanel(p, canvas);
@@ -150,7 +150,7 @@ public static partial class GameSceneBuilder
         const float tileW = 56f, tileH = 76f, gap = 8f;
         float width = GameModel.CardsPerDeck * (tileW + gap) + 24f;
         var panel = HudImage("CardsAvailable", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(width, tileH + 58f), HudShade, 16f);
-        var caption = HudText("Caption", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(width, 34f), "CARDS LEFT IN THE DECK", 26f, HudParchment);
+        var caption = HudPhrase("Caption", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(width, 34f), "hud.cardsLeft", 26f, HudParchment);
         caption.Font = "";
         p.Tiles = new Image[GameModel.CardsPerDeck];
         for (int i = 0; i < p.Tiles.Length; i++)
@@ -172,7 +172,7 @@ public static partial class GameSceneBuilder
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         res.gemsText = HudText("Gems", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(110f, 60f), "0", 38f, HudParchment);
         res.gemsText.Alignment = TextAlign.Left;
-        HudText("BoostCaption", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(70f, 60f), "BOOST", 22f, HudGold).Font = "";
+        HudPhrase("BoostCaption", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(70f, 60f), "hud.boost", 22f, HudGold).Font = "";
         res.boostText = HudText("Boost", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(246f, 0f), new Vector2(50f, 60f), GameSceneRessources.Infinity, 40f, HudParchment);
         var level = HudImage("LevelBadge", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(340f, 0f), new Vector2(66f, 66f), HudGold, 33f);
         res.levelText = HudText("Level", level, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), "1", 36f, HudInk);
@@ -192,9 +192,9 @@ public static partial class GameSceneBuilder
         var banner = HudImage("RoundEndBanner", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(740f, 152f), HudWoodDark, 22f);
         var plank = HudImage("Plank", banner, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(716f, 128f), Color.White, 0f);
         plank.GetComponent<Image>()!.Sprite = HudArt.Wood;
-        p.YouWin = HudText("YouWinText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "YOU WIN THE ROUND", 72f, HudGold).SceneObject;
-        p.OpponentWins = HudText("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "THE STRANGER WINS THE ROUND", 52f, HudParchment).SceneObject;
-        p.NoWinner = HudText("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "NOBODY WINS THIS ONE", 62f, HudParchment).SceneObject;
+        p.YouWin = HudPhrase("YouWinText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "banner.youWin", 72f, HudGold).SceneObject;
+        p.OpponentWins = HudPhrase("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "banner.opponentWins", 52f, HudParchment).SceneObject;
+        p.NoWinner = HudPhrase("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "banner.noWinner", 62f, HudParchment).SceneObject;
         banner.SetActive(false);
     }
 
@@ -203,29 +203,29 @@ public static partial class GameSceneBuilder
         p.EndPanel = HudImage("EndPanel", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
         HudStretch(p.EndPanel);
         var board = HudBoard("EndBoard", p.EndPanel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 700f), out var sheet);
-        p.Victory = HudText("VictoryText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "VICTORY", 104f, HudGold).SceneObject;
-        p.Defeat = HudText("DefeatText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "DEFEAT", 104f, HudRed).SceneObject;
-        p.Undecided = HudText("UndecidedText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "UNDECIDED", 96f, HudParchment).SceneObject;
-        p.GameExp = HudRewardRow(sheet, 0, "Experience from the duel");
-        p.BoostExp = HudRewardRow(sheet, 1, "Boost");
-        p.TotalExp = HudRewardRow(sheet, 2, "Experience to collect");
-        p.TotalGems = HudRewardRow(sheet, 3, "Gems to collect");
+        p.Victory = HudPhrase("VictoryText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.victory", 104f, HudGold).SceneObject;
+        p.Defeat = HudPhrase("DefeatText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.defeat", 104f, HudRed).SceneObject;
+        p.Undecided = HudPhrase("UndecidedText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.undecided", 96f, HudParchment).SceneObject;
+        p.GameExp = HudRewardRow(sheet, 0, "end.rowGame");
+        p.BoostExp = HudRewardRow(sheet, 1, "end.rowBoost");
+        p.TotalExp = HudRewardRow(sheet, 2, "end.rowTotalExp");
+        p.TotalGems = HudRewardRow(sheet, 3, "end.rowGems");
         // The claim stands where the way to the campaign appears once it has paid, clear of the home button.
-        p.Claim = HudButton("ClaimButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "CLAIM [Enter]", Key.Enter, 46f);
-        p.EndHome = HudButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
-        p.ToSoloPlay = HudButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "CAMPAIGN [Enter]", Key.Enter, 38f);
+        p.Claim = HudPhraseButton("ClaimButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "end.claim", Key.Enter, 46f, "Enter");
+        p.EndHome = HudPhraseButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "hud.home", Key.Escape, 34f, "Esc");
+        p.ToSoloPlay = HudPhraseButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "end.campaign", Key.Enter, 38f, "Enter");
         // No retry is offered: the button stays hidden, and the claim keeps it so.
-        p.Restart = HudButton("RestartButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(300f, 80f), "RETRY", Key.None, 34f);
+        p.Restart = HudPhraseButton("RestartButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(300f, 80f), "end.retry", Key.None, 34f, "");
         p.Restart.SceneObject.SetActive(false);
         p.ToSoloPlay.SceneObject.SetActive(false);
         p.EndPanel.SetActive(false);
         _ = board;
     }
 
-    private static TextLabel HudRewardRow(SceneObject sheet, int row, string caption)
+    private static TextLabel HudRewardRow(SceneObject sheet, int row, string captionKey)
     {
         float y = 190f + row * 78f;
-        var name = HudText("Caption" + row, sheet, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(90f, y), new Vector2(520f, 70f), caption, 38f, HudInk);
+        var name = HudPhrase("Caption" + row, sheet, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(90f, y), new Vector2(520f, 70f), captionKey, 38f, HudInk, false);
         name.Alignment = TextAlign.Left;
         name.Outline = false;
         name.Font = "";
@@ -241,10 +241,10 @@ public static partial class GameSceneBuilder
         HudStretch(p.SoloPlay);
         p.SoloPlayManager = CampaignScreenBuilder.Build(p.SoloPlay, p.SoloPlay, false, Vector2.Zero, 1f, out var sheet, out _);
 
-        p.SoloHome = HudButton("SoloHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(260f, 100f), "HOME [Esc]", Key.Escape, 34f);
-        p.Play = HudButton("PlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(420f, 110f), "PLAY [Enter]", Key.Enter, 50f);
+        p.SoloHome = HudPhraseButton("SoloHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(260f, 100f), "hud.home", Key.Escape, 34f, "Esc");
+        p.Play = HudPhraseButton("PlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(420f, 110f), "campaign.play", Key.Enter, 50f, "Enter");
         p.NewSkill = HudImage("NewSkillAvailable", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(350f, -55f), new Vector2(520f, 70f), HudGold, 35f);
-        var badge = HudText("Text", p.NewSkill, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), "NEW LEVEL! A NEW SKILL AWAITS AT HOME", 26f, HudInk);
+        var badge = HudPhrase("Text", p.NewSkill, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 60f), "campaign.newSkill", 26f, HudInk);
         badge.Outline = false;
         badge.Font = "";
         p.NewSkill.SetActive(false);
@@ -278,9 +278,9 @@ public static partial class GameSceneBuilder
         HudRect(pic, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196f, 196f));
         portrait = pic.AddComponent<RawImage>();
         var plaque = HudImage("Plaque", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(300f, 150f), HudShade, 14f);
-        HudText("LivesCaption", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 10f), new Vector2(130f, 40f), "LIVES", 26f, HudGold).Font = "";
+        HudPhrase("LivesCaption", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 10f), new Vector2(130f, 40f), "hud.lives", 26f, HudGold).Font = "";
         life = HudText("Life", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 46f), new Vector2(130f, 90f), "3", 72f, HudParchment);
-        HudText("HandCaption", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 10f), new Vector2(140f, 40f), "HAND", 26f, HudGold).Font = "";
+        HudPhrase("HandCaption", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 10f), new Vector2(140f, 40f), "hud.hand", 26f, HudGold).Font = "";
         count = HudText("Count", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 46f), new Vector2(150f, 90f), "? + 0", 52f, HudParchment);
         return frame;
     }
@@ -300,7 +300,7 @@ public static partial class GameSceneBuilder
         button.TargetGraphic = icon.GetComponent<Image>();
         button.Shortcut = shortcut;
         button.DisabledColor = new Color(0.3f, 0.3f, 0.3f, 0.8f);
-        HudText("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "SKILL " + keyCaption, 26f, HudParchment).Font = "";
+        HudPhrase("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "hud.skill", 26f, HudParchment, true, " " + keyCaption).Font = "";
         return button;
     }
 
@@ -316,6 +316,18 @@ public static partial class GameSceneBuilder
     {
         var label = WesternUi.Text(name, parent, anchor, pivot, offset, size, text, fontSize, color);
         label.Wrap = true;
+        return label;
+    }
+
+    /// <summary>A wooden button whose caption is a phrase in capitals with its key hint.</summary>
+    internal static Button HudPhraseButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string key, Key shortcut, float fontSize, string keyHint) =>
+        WesternUi.PhraseButton(name, parent, anchor, pivot, offset, size, key, shortcut, fontSize, keyHint);
+
+    /// <summary>A label showing a phrase of the current language, in capitals unless told otherwise.</summary>
+    internal static TextLabel HudPhrase(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string key, float fontSize, Color color, bool upperCase = true, string suffix = "")
+    {
+        var label = HudText(name, parent, anchor, pivot, offset, size, "", fontSize, color);
+        WesternUi.Localize(label, key, upperCase, suffix);
         return label;
     }
 }

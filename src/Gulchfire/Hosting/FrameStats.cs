@@ -16,6 +16,10 @@ public sealed class FrameStats
     private int mSampleCount;
     private int mStride = 1;
     private long mFrameStart;
+    private long mLongestUs;
+
+    /// <summary>Frames left out of the longest frame: the start-up's loading and first uploads.</summary>
+    public const int WarmUpFrames = 120;
     private readonly Func<double> mSinceStart;
     private double mAsideMs;
 
@@ -50,6 +54,7 @@ public sealed class FrameStats
         long ticks = Stopwatch.GetTimestamp() - mFrameStart;
         long us = ticks * 1_000_000 / Stopwatch.Frequency;
         mHistogram[us > Buckets ? Buckets : (int)us]++;
+        if (Frames >= WarmUpFrames && us > mLongestUs) mLongestUs = us;
         if (Frames % mStride == 0)
         {
             if (mSampleCount == mAllocSamples.Length)
@@ -97,6 +102,7 @@ public sealed class FrameStats
         sb.Append(",\"scene\":").Append(Json.Quote(scene));
         sb.Append(",\"frameMsP50\":").Append(PercentileMs(0.5).ToString("0.###", CultureInfo.InvariantCulture));
         sb.Append(",\"frameMsP99\":").Append(PercentileMs(0.99).ToString("0.###", CultureInfo.InvariantCulture));
+        if (Frames > WarmUpFrames) sb.Append(",\"frameMsMaxAfterWarmUp\":").Append((mLongestUs / 1000.0).ToString("0.###", CultureInfo.InvariantCulture));
         sb.Append(",\"allocBytesPerFrame\":").Append(AllocBytesPerFrameSecondHalf().ToString("0.##", CultureInfo.InvariantCulture));
         if (Baseline is double b) sb.Append(",\"emptyWindowMsP50\":").Append(b.ToString("0.###", CultureInfo.InvariantCulture));
         if (FirstFrameMs is double f) sb.Append(",\"firstFrameMs\":").Append(f.ToString("0", CultureInfo.InvariantCulture));
