@@ -55,7 +55,8 @@ public static partial class DatabaseManager
         int level = PrefsStore.getInt(Keys.Level);
         int experience = PrefsStore.getInt(Keys.Exp);
         int needed = expNeeded[ExpTableRow(level)];
-        if (experience < needed) return false;
+        // At the highest level there is no next one to spend the experience on; it stays.
+        if (experience < needed || level == int.MaxValue) return false;
         using (var batch = PrefsStore.BeginBatch())
         {
             PrefsStore.setInt(Keys.Exp, experience - needed);

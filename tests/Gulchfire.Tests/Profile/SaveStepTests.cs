@@ -167,7 +167,7 @@ public class SaveStepTests
             case "exp": AddExp(10); break;
             case "boost": AddBoost(10); break;
             case "win": WinStage(); break;
-            case "level": Assert.True(LevelUpStep()); break;
+            case "level": Assert.False(LevelUpStep()); Assert.Equal(5000, PrefsStore.getInt(Keys.Exp)); break;
         }
         Assert.True(PrefsStore.getInt(key) == int.MaxValue, what);
         if (step == "gems") Assert.Equal(int.MaxValue, GetFromGamesGems());
