@@ -69,7 +69,7 @@ public static class GameCommandLine
         string? shotPath = shot != null ? Path.GetFullPath(shot) : null;
         if (shotPath != null && ScreenshotProblem(shotPath) is string problem)
         {
-            error.WriteLine($"gulchfire: --screenshot cannot write \"{shotPath}\": {problem}.");
+            error.WriteLine($"gulchfire: --screenshot cannot write \"{shotPath}\": {problem.TrimEnd('.')}.");
             exitCode = UsageError;
             return null;
         }
