@@ -84,4 +84,16 @@ public class HowToPlayTests
         Assert.Null(Engine.Find(HowToPlayBuilder.PanelName));
         Assert.NotNull(Engine.Find(HowToPlayBuilder.OpenButtonName));
     }
+
+    [Fact]
+    public void EscapeClosesThePanelAndAsksNothingOfTheMenuBehindIt()
+    {
+        using var game = new HeadlessGame();
+        var m = OpenFromTheMenu(game);
+        var menu = Engine.FindFirst<Gulchfire.Game.Frontend.MenuManager>()!;
+        game.Press(Key.Escape);
+        Assert.False(m.SceneObject.ActiveSelf);
+        Assert.False(menu.QuitDialog != null && menu.QuitDialog.ActiveSelf, "the quit question stays closed");
+        Assert.False(Engine.QuitRequested);
+    }
 }
