@@ -15,13 +15,16 @@ internal sealed class FrameRenderer : IDisposable
     private AudioMirror mAudio = null!;
     private bool mSweep;
     private Action? mOnSceneLoaded;
+    private readonly PassClock mPasses;
+
+    public FrameRenderer(PassClock passes) { mPasses = passes; }
 
     public void Load()
     {
         mFonts.Load();
         mText = new TextDrawer(mFonts);
         mUi = new UiRenderer(mTextures, mText);
-        mWorld = new WorldRenderer(mTextures, mText);
+        mWorld = new WorldRenderer(mTextures, mText, mPasses);
         mWorld.Load();
         mAudio = new AudioMirror();
         mAudio.Open();
@@ -34,6 +37,7 @@ internal sealed class FrameRenderer : IDisposable
         mScene.Run();
         mWorld.Draw(mScene);
         mUi.Draw(mScene, mFonts.Generation);
+        mPasses.End(Hosting.FramePass.Interface);
         mAudio.Mirror();
     }
 

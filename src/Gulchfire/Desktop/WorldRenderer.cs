@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Hosting;
 using Gulchfire.Platform;
 using Raylib_cs;
 using PMaterial = Gulchfire.Platform.Rendering.Material;
@@ -36,8 +37,11 @@ internal sealed class WorldRenderer
     private uint mWhite;
     private int mCull = -1;
 
-    public WorldRenderer(GpuTextures textures, TextDrawer text)
+    private readonly PassClock mPasses;
+
+    public WorldRenderer(GpuTextures textures, TextDrawer text, PassClock passes)
     {
+        mPasses = passes;
         mTextures = textures;
         mOverlays = new WorldOverlays(textures, text);
         mSeeThrough = SeeThrough;
@@ -77,6 +81,7 @@ internal sealed class WorldRenderer
             lightVP = DrawShadows(reg, lights[i], main);
             break;
         }
+        mPasses.End(FramePass.Shadow);
         var cams = reg.Cameras;
         for (int i = 0; i < cams.Count; i++)
         {
@@ -200,11 +205,13 @@ internal sealed class WorldRenderer
             else DrawShape(i, renderers[i].Shape, mLod[i]);
         }
         mDrawer.End();
+        mPasses.End(FramePass.Main);
         // Text, lines and particles are seen from both sides.
         SetCulling(true, false);
         mOverlays.Draw(scene, c, mask);
         Raylib.EndMode3D();
         RestoreCulling();
+        mPasses.End(FramePass.Overlays);
     }
 
     private bool SeeThrough(PMaterial m)

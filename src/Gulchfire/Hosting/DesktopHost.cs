@@ -84,7 +84,8 @@ public static class DesktopHost
     /// <summary>Runs the game in the open window until it ends, then closes the window; false when the screenshot could not be written.</summary>
     public static bool Run(RunOptions options, FrameStats stats)
     {
-        using var renderer = new FrameRenderer();
+        var passes = new PassClock(options.Stats ? stats : null);
+        using var renderer = new FrameRenderer(passes);
         renderer.Load();
         if (options.Baseline is int baseline)
         {
@@ -98,8 +99,10 @@ public static class DesktopHost
         while (!last)
         {
             stats.BeginFrame();
+            passes.BeginFrame();
             InputFeed.Poll();
             Engine.Tick(Raylib.GetFrameTime());
+            passes.End(FramePass.Update);
             Raylib.BeginDrawing();
             renderer.Draw();
             SaveBanner.Draw();
@@ -107,6 +110,8 @@ public static class DesktopHost
             if (last && options.Screenshot != null) shotWritten = SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             renderer.EndFrame();
+            passes.End(FramePass.Swap);
+            passes.EndFrame();
             stats.EndFrame();
         }
         if (sRemember)

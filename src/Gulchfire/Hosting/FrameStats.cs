@@ -4,6 +4,17 @@ using System.Text;
 
 namespace Gulchfire.Hosting;
 
+/// <summary>The parts of a windowed frame, in the order they run.</summary>
+public enum FramePass
+{
+    Update,
+    Shadow,
+    Main,
+    Overlays,
+    Interface,
+    Swap,
+}
+
 /// <summary>
 /// Frame-time percentiles and allocation per frame, measured without allocating: times go into a
 /// histogram of microseconds, the allocation counter is sampled at a stride that doubles as the run grows.
@@ -20,6 +31,10 @@ public sealed class FrameStats
 
     /// <summary>Frames left out of the longest frame: the start-up's loading and first uploads.</summary>
     public const int WarmUpFrames = 120;
+    private const int PassBuckets = 20_000; // 10 µs each, up to 200 ms
+    private static readonly string[] sPassNames = { "update", "shadow", "main", "overlays", "interface", "swap" };
+    private readonly int[][] mPassHistograms = new int[sPassNames.Length][];
+    private readonly int[] mPassFrames = new int[sPassNames.Length];
     private readonly Func<double> mSinceStart;
     private double mAsideMs;
 
@@ -27,6 +42,30 @@ public sealed class FrameStats
     public FrameStats(Func<double>? msSinceStart = null)
     {
         mSinceStart = msSinceStart ?? MsSinceProcessStart;
+        for (int i = 0; i < mPassHistograms.Length; i++) mPassHistograms[i] = new int[PassBuckets + 1];
+    }
+
+    /// <summary>Records how long one part of a frame took (Stopwatch ticks); parts of the same kind in one frame add up.</summary>
+    public void AddPass(FramePass pass, long ticks)
+    {
+        long us10 = ticks * 100_000 / Stopwatch.Frequency;
+        mPassHistograms[(int)pass][us10 > PassBuckets ? PassBuckets : (int)us10]++;
+        mPassFrames[(int)pass]++;
+    }
+
+    /// <summary>The median of a frame part's recorded times in ms (0 when none was recorded).</summary>
+    public double PassMsP50(FramePass pass)
+    {
+        var h = mPassHistograms[(int)pass];
+        int n = mPassFrames[(int)pass];
+        if (n == 0) return 0;
+        long target = (n + 1) / 2, seen = 0;
+        for (int i = 0; i <= PassBuckets; i++)
+        {
+            seen += h[i];
+            if (seen >= target) return i / 100.0;
+        }
+        return PassBuckets / 100.0;
     }
 
     public int Frames { get; private set; }
@@ -105,6 +144,16 @@ public sealed class FrameStats
         if (Frames > WarmUpFrames) sb.Append(",\"frameMsMaxAfterWarmUp\":").Append((mLongestUs / 1000.0).ToString("0.###", CultureInfo.InvariantCulture));
         sb.Append(",\"allocBytesPerFrame\":").Append(AllocBytesPerFrameSecondHalf().ToString("0.##", CultureInfo.InvariantCulture));
         if (Baseline is double b) sb.Append(",\"emptyWindowMsP50\":").Append(b.ToString("0.###", CultureInfo.InvariantCulture));
+        if (mPassFrames[(int)FramePass.Swap] > 0)
+        {
+            sb.Append(",\"passMsP50\":{");
+            for (int i = 0; i < sPassNames.Length; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append('"').Append(sPassNames[i]).Append("\":").Append(PassMsP50((FramePass)i).ToString("0.##", CultureInfo.InvariantCulture));
+            }
+            sb.Append('}');
+        }
         if (FirstFrameMs is double f) sb.Append(",\"firstFrameMs\":").Append(f.ToString("0", CultureInfo.InvariantCulture));
         foreach (var kv in extra) sb.Append(',').Append(Json.Quote(kv.Key)).Append(':').Append(Json.Value(kv.Value));
         sb.Append('}');
