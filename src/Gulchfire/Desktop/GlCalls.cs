@@ -12,6 +12,11 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int, uint, void> sBindTexture;
     private static delegate* unmanaged<int, int, int, void> sTexParameteri;
     private static delegate* unmanaged<void> sFinish;
+    private static delegate* unmanaged<int, uint, void> sBindFramebuffer;
+    private static delegate* unmanaged<int, uint*, void> sGenTextures;
+    private static delegate* unmanaged<int> sGetError;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> sTexImage2D;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> sBlitFramebuffer;
 
     private static bool Load()
     {
@@ -20,6 +25,15 @@ internal static unsafe class GlCalls
         if (!NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param))
             return false;
         if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) sFinish = (delegate* unmanaged<void>)finish;
+        if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFb) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit)
+            && NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen) && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image))
+        {
+            sGenTextures = (delegate* unmanaged<int, uint*, void>)gen;
+            if (NativeLibrary.TryGetExport(lib, "glGetError", out var error)) sGetError = (delegate* unmanaged<int>)error;
+            sTexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
+            sBindFramebuffer = (delegate* unmanaged<int, uint, void>)bindFb;
+            sBlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
+        }
         sBindTexture = (delegate* unmanaged<int, uint, void>)bind;
         sTexParameteri = (delegate* unmanaged<int, int, int, void>)param;
         return true;
@@ -39,5 +53,47 @@ internal static unsafe class GlCalls
     public static void Finish()
     {
         if (Load() && sFinish != null) sFinish();
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can be used.</summary>
+    public static bool CanCopyDepth => Load() && sBlitFramebuffer != null;
+
+    /// <summary>Copies the depth of one frame buffer into another of the same size and format.</summary>
+    public static void CopyDepth(uint from, uint to, int width, int height) => Copy(from, to, width, height, 0x100);
+
+    /// <summary>Copies colour and depth of a frame buffer to the window's (their depth formats must match: see <see cref="WindowDepthTexture"/>).</summary>
+    public static void CopyToWindow(uint from, int width, int height) => Copy(from, 0, width, height, 0x4000 | 0x100);
+
+    private static void Copy(uint from, uint to, int width, int height, int mask)
+    {
+        const int Read = 0x8CA8, Draw = 0x8CA9, Nearest = 0x2600;
+        sBindFramebuffer(Read, from);
+        sBindFramebuffer(Draw, to);
+        sBlitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
+        sBindFramebuffer(Read, 0);
+        sBindFramebuffer(Draw, 0);
+    }
+
+    /// <summary>A depth texture in the window's own format (24 bits of depth and 8 of stencil), so its depth can be copied to the window.</summary>
+    public static uint WindowDepthTexture(int width, int height)
+    {
+        const int DepthStencil24x8 = 0x88F0, DepthStencil = 0x84F9, Unsigned24x8 = 0x84FA;
+        uint id;
+        sGenTextures(1, &id);
+        sBindTexture(Texture2D, id);
+        sTexImage2D(Texture2D, 0, DepthStencil24x8, width, height, 0, DepthStencil, Unsigned24x8, null);
+        sTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
+        sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
+        sBindTexture(Texture2D, 0);
+        return id;
+    }
+
+    /// <summary>Takes the GL error flags: true when the calls since the last check all went through.</summary>
+    public static bool NoErrors()
+    {
+        if (sGetError == null) return true;
+        bool none = true;
+        for (int i = 0; i < 16 && sGetError() != 0; i++) none = false;
+        return none;
     }
 }

@@ -11,31 +11,55 @@ namespace Gulchfire.Desktop;
 /// </summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 1024;
     private RenderTexture2D mTarget;
+    private RenderTexture2D mStill;
 
+    /// <summary>Texels along a side of the map.</summary>
+    public int Size { get; private set; } = 1024;
     public uint DepthTextureId => mTarget.Depth.Id;
+    /// <summary>The depth of the still casters alone (see <see cref="BeginStill"/>).</summary>
+    public uint StillDepthTextureId => mStill.Depth.Id;
     /// <summary>Whether the depth texture compares and filters by itself (a shadow sampler takes one tap).</summary>
     public bool HardwareCompare { get; private set; }
+    /// <summary>Whether the still casters' depth can be kept and copied under the moving ones each frame.</summary>
+    public bool CanKeepStill { get; private set; }
     public float Texel => 1f / Size;
 
-    public void Load()
+    public void Load(int size)
+    {
+        Size = size;
+        mTarget = LoadTarget(size, out bool compare);
+        HardwareCompare = compare;
+        mStill = LoadTarget(size, out _);
+        CanKeepStill = GlCalls.CanCopyDepth;
+    }
+
+    /// <summary>Frees the maps (before loading them at another size).</summary>
+    public void Unload()
+    {
+        Rlgl.UnloadFramebuffer(mTarget.Id);
+        Rlgl.UnloadTexture(mTarget.Depth.Id);
+        Rlgl.UnloadFramebuffer(mStill.Id);
+        Rlgl.UnloadTexture(mStill.Depth.Id);
+    }
+
+    private static RenderTexture2D LoadTarget(int size, out bool hardwareCompare)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var tex = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 };
-        mTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
+        var tex = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.TextureParameters(depth, 0x2802, 0x812F); // wrap S: clamp to edge
         Rlgl.TextureParameters(depth, 0x2803, 0x812F); // wrap T
         // Compare to the reference depth (less or equal: lit) and filter the four results bilinearly.
-        HardwareCompare = GlCalls.TextureParameters(depth, stackalloc int[]
+        hardwareCompare = GlCalls.TextureParameters(depth, stackalloc int[]
         {
             0x884C, 0x884E, // compare mode: compare ref to texture
             0x884D, 0x0203, // compare func: less or equal
             0x2801, 0x2601, // min filter: linear
             0x2800, 0x2601, // mag filter: linear
         });
+        return new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
     }
 
     /// <summary>The light's camera for a scene seen by the main camera.</summary>
@@ -65,10 +89,23 @@ internal sealed class ShadowMap
     }
 
     /// <summary>Begins drawing depth from the light; returns the light's view-projection for the lit shader.</summary>
-    public Matrix4x4 Begin(Camera3D lightCamera)
+    public Matrix4x4 Begin(Camera3D lightCamera) => BeginOn(mTarget, lightCamera, true);
+
+    /// <summary>Begins drawing the still casters alone into the kept map.</summary>
+    public Matrix4x4 BeginStill(Camera3D lightCamera) => BeginOn(mStill, lightCamera, true);
+
+    /// <summary>Begins the frame's map from the kept still casters' depth; the moving casters are drawn on top.</summary>
+    public Matrix4x4 BeginOverStill(Camera3D lightCamera)
     {
-        Raylib.BeginTextureMode(mTarget);
-        Rlgl.ClearScreenBuffers();
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.CopyDepth(mStill.Id, mTarget.Id, Size, Size);
+        return BeginOn(mTarget, lightCamera, false);
+    }
+
+    private static Matrix4x4 BeginOn(RenderTexture2D target, Camera3D lightCamera, bool clear)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(0.1, 60.0);
         Raylib.BeginMode3D(lightCamera);
         var view = Rlgl.GetMatrixModelview();

@@ -56,6 +56,8 @@ internal sealed class StaticBatches
         public bool TwoSided;
         /// <summary>Centre in XYZ, radius in W.</summary>
         public Vector4 Bounds;
+        /// <summary>The height of its lowest point.</summary>
+        public float MinY;
     }
 
     private readonly Dictionary<MeshRenderer, Member> mMembers = new();
@@ -70,6 +72,8 @@ internal sealed class StaticBatches
     private int mFrame;
 
     public IReadOnlyList<Batch> Batches => mBatches;
+    /// <summary>Goes up whenever a batch is made, rebuilt or dropped.</summary>
+    public int Version { get; private set; }
 
     /// <summary>
     /// Follows this frame's renderers: settled ones join their batch, changed or vanished ones leave it,
@@ -114,6 +118,7 @@ internal sealed class StaticBatches
         {
             var batch = mBatches[b];
             if (!batch.Dirty) continue;
+            Version++;
             if (batch.Members.Count == 0)
             {
                 Unload(batch);
@@ -217,6 +222,7 @@ internal sealed class StaticBatches
         Flush(batch);
         var centre = (min + max) * 0.5f;
         batch.Bounds = new Vector4(centre, (max - centre).Length());
+        batch.MinY = min.Y;
     }
 
     private static unsafe int Index(in Mesh mesh, int i) => mesh.Indices != null ? mesh.Indices[i] : i;

@@ -38,6 +38,23 @@ internal sealed class WorldRenderer
     private int mCull = -1;
 
     private readonly PassClock mPasses;
+    private readonly StillScene mStill = new();
+    /// <summary>This frame's moving shadow casters (bounding spheres) and the window rectangles their shadows may fall in.</summary>
+    private readonly Vector4[] mCasters = new Vector4[512];
+    private int mCasterCount;
+    private readonly Rectangle[] mRects = new Rectangle[8];
+    private ulong mSig;
+
+    /// <summary>How a camera's shapes are drawn this frame.</summary>
+    private enum Way
+    {
+        /// <summary>Everything, as it is.</summary>
+        All,
+        /// <summary>The still batches alone, into the kept picture.</summary>
+        StillOnly,
+        /// <summary>The kept picture first, then everything but the still batches.</summary>
+        OverStill,
+    }
 
     public WorldRenderer(GpuTextures textures, TextDrawer text, PassClock passes)
     {
@@ -52,7 +69,7 @@ internal sealed class WorldRenderer
 
     public unsafe void Load()
     {
-        mShadow.Load();
+        mShadow.Load(1024);
         mLit.Load(mShadow.HardwareCompare);
         mMeshes.Load();
         mOverlays.Load();
@@ -71,6 +88,17 @@ internal sealed class WorldRenderer
         mObjects.Gather(reg.Renderers, mMeshes, DrawnLayers(reg.Cameras, main));
         mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
         Grow(mObjects.Count + mBatches.Batches.Count);
+        // The still shapes come from a kept picture once the scene has held still for a frame.
+        bool still = main != null && main.TargetTexture == null && mBatches.Batches.Count > 0 && mShadow.CanKeepStill && mStill.Works
+            && mStill.Steady(Signature(main, reg.Lights));
+        if (main == null || mBatches.Batches.Count == 0) mStill.Drop();
+        RenderTexture2D stillTarget = default;
+        if (still)
+        {
+            stillTarget = mStill.Target(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            still = mStill.Works;
+        }
+        bool paintStill = still && !mStill.Valid;
         int shadowLight = -1;
         var lightVP = Matrix4x4.Identity;
         var lights = reg.Lights;
@@ -78,7 +106,7 @@ internal sealed class WorldRenderer
         {
             if (!lights[i].Shadows || !lights[i].Enabled) continue;
             shadowLight = i;
-            lightVP = DrawShadows(reg, lights[i], main);
+            lightVP = DrawShadows(reg, lights[i], main, still, paintStill);
             break;
         }
         mPasses.End(FramePass.Shadow);
@@ -88,12 +116,46 @@ internal sealed class WorldRenderer
             var c = cams[i];
             if (c.TargetTexture == null || !c.Enabled) continue;
             Raylib.BeginTextureMode(mTextures.GetTarget(c.TargetTexture));
-            DrawCamera(c, reg, scene, shadowLight, lightVP);
+            DrawCamera(c, reg, scene, shadowLight, lightVP, Way.All);
             Raylib.EndTextureMode();
         }
-        if (main == null) Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255));
-        else DrawCamera(main, reg, scene, shadowLight, lightVP);
+        if (main == null) { Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255)); return; }
+        if (paintStill)
+        {
+            Raylib.BeginTextureMode(stillTarget);
+            DrawCamera(main, reg, scene, shadowLight, lightVP, Way.StillOnly);
+            Raylib.EndTextureMode();
+            mStill.Valid = true;
+        }
+        DrawCamera(main, reg, scene, shadowLight, lightVP, still ? Way.OverStill : Way.All);
     }
+
+    /// <summary>Everything the still picture depends on: the camera, the window, the lights and the batches.</summary>
+    private ulong Signature(Camera c, IReadOnlyList<Light> lights)
+    {
+        mSig = 14695981039346656037UL;
+        Mix(Screen.Width); Mix(Screen.Height);
+        Mix(c.Transform.Position); Mix(c.Transform.Forward); Mix(c.Transform.Up);
+        Mix(c.FieldOfView); Mix(c.NearClip); Mix(c.FarClip); Mix(c.CullingMask); Mix(c.PixelHeight);
+        Mix(c.ClearColor.R); Mix(c.ClearColor.G); Mix(c.ClearColor.B); Mix(c.ClearColor.A);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            Mix((int)l.Kind); Mix(l.Enabled ? 1 : 0); Mix(l.Shadows ? 1 : 0); Mix(l.SceneObject.Layer);
+            Mix(l.Transform.Position); Mix(l.Direction);
+            Mix(l.Color.R); Mix(l.Color.G); Mix(l.Color.B); Mix(l.Intensity); Mix(l.Range); Mix(l.SpotAngle);
+            Mix(l.Ambient.R); Mix(l.Ambient.G); Mix(l.Ambient.B);
+        }
+        Mix(mBatches.Version);
+        var batches = mBatches.Batches;
+        for (int b = 0; b < batches.Count; b++)
+            if (batches[b].Material.MainTexture is Gulchfire.Platform.Rendering.Texture2D t) Mix(t.Version);
+        return mSig;
+    }
+
+    private void Mix(long v) => mSig = (mSig ^ (ulong)v) * 1099511628211UL;
+    private void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
+    private void Mix(Vector3 v) { Mix(v.X); Mix(v.Y); Mix(v.Z); }
 
     /// <summary>The layers the enabled cameras draw (all of them without a main camera, as the shadow pass then takes all).</summary>
     private static int DrawnLayers(IReadOnlyList<Camera> cams, Camera? main)
@@ -105,13 +167,25 @@ internal sealed class WorldRenderer
         return layers;
     }
 
-    private Matrix4x4 DrawShadows(RenderRegistry reg, Light light, Camera? view)
+    /// <param name="overStill">The still casters' depth is kept and copied under the moving ones.</param>
+    /// <param name="paintStill">The kept depth of the still casters is drawn anew first.</param>
+    private Matrix4x4 DrawShadows(RenderRegistry reg, Light light, Camera? view, bool overStill, bool paintStill)
     {
-        var vp = mShadow.Begin(ShadowMap.LightCamera(light, view));
-        var frustum = Frustum.FromRaylib(vp);
-        mDrawer.Begin(mLit.Depth);
+        var lightCamera = ShadowMap.LightCamera(light, view);
+        mCasterCount = 0;
         // Only what the main camera can show casts a shadow (portraits stand on layers of their own).
         int mask = view?.CullingMask ?? -1;
+        if (paintStill)
+        {
+            var stillVP = mShadow.BeginStill(lightCamera);
+            mDrawer.Begin(mLit.Depth);
+            DrawCastingBatches(Frustum.FromRaylib(stillVP), mask);
+            mDrawer.End();
+            mShadow.End();
+        }
+        var vp = overStill ? mShadow.BeginOverStill(lightCamera) : mShadow.Begin(lightCamera);
+        var frustum = Frustum.FromRaylib(vp);
+        mDrawer.Begin(mLit.Depth);
         var renderers = reg.Renderers;
         for (int i = 0; i < mObjects.Count; i++)
         {
@@ -120,7 +194,138 @@ internal sealed class WorldRenderer
             var b = mObjects.Bounds[i];
             if (!frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
             DrawShape(i, r.Shape, 1);
+            if (overStill && mCasterCount < mCasters.Length) mCasters[mCasterCount++] = b;
         }
+        if (!overStill) DrawCastingBatches(frustum, mask);
+        mDrawer.End();
+        mShadow.End();
+        return vp;
+    }
+
+    /// <summary>
+    /// Lays the moving casters' shadows on the kept picture: inside the window rectangles where they may
+    /// fall, the still batches are drawn again, lit with the frame's shadow map, over their own depth.
+    /// </summary>
+    private void ShadeMovingShadows(Matrix4x4 viewProj, Light light, in Frustum frustum, int mask)
+    {
+        int rects = ShadowRects(viewProj, light);
+        if (rects == 0) return;
+        mDrawer.Begin(mLit.Shader);
+        Rlgl.EnableScissorTest();
+        var batches = mBatches.Batches;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var vp = Matrix4x4.Transpose(viewProj);
+        for (int k = 0; k < rects; k++)
+        {
+            var r = mRects[k];
+            Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            for (int j = 0; j < batches.Count; j++)
+            {
+                var batch = batches[j];
+                var b = batch.Bounds;
+                if ((mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+                // Only batches that reach into the rectangle (all of them when one reaches behind the camera).
+                if (Project(vp, Centre(b), b.W, w, h, out var onScreen) && !Overlap(onScreen, r)) continue;
+                UseLook(batch, batch.Material);
+                DrawBatch(batch);
+            }
+        }
+        Rlgl.DisableScissorTest();
+        mDrawer.End();
+    }
+
+    /// <summary>
+    /// The window rectangles (bottom-up pixels) that hold each moving caster and its shadow, thrown along
+    /// the light down to the lowest still shape; overlapping ones are merged. 0 when no caster is in view.
+    /// </summary>
+    private int ShadowRects(Matrix4x4 viewProj, Light light)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var vp = Matrix4x4.Transpose(viewProj);
+        float ground = float.MaxValue;
+        var batches = mBatches.Batches;
+        for (int j = 0; j < batches.Count; j++) ground = MathF.Min(ground, batches[j].MinY);
+        int n = 0;
+        for (int i = 0; i < mCasterCount; i++)
+        {
+            var s = mCasters[i];
+            var centre = Centre(s);
+            var dir = light.Kind switch
+            {
+                LightKind.Directional => light.Direction,
+                LightKind.Point => -Vector3.UnitY,
+                _ => centre - light.Transform.Position,
+            };
+            if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
+            dir = Vector3.Normalize(dir);
+            Rectangle rect;
+            // A light from near the horizon throws shadows far: the whole window then.
+            if (dir.Y > -0.15f || !Project(vp, centre, s.W, w, h, out var a)) rect = new Rectangle(0, 0, w, h);
+            else
+            {
+                float t = MathF.Max(0f, (centre.Y - ground) / -dir.Y);
+                rect = Project(vp, centre + dir * t, s.W, w, h, out var b) ? Union(a, b) : new Rectangle(0, 0, w, h);
+            }
+            rect = Clip(rect, w, h);
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            n = Add(rect, n);
+        }
+        return n;
+    }
+
+    /// <summary>Adds a rectangle to the list, merging it with any it overlaps (and all into one when the list is full).</summary>
+    private int Add(Rectangle rect, int n)
+    {
+        for (int k = 0; k < n; k++)
+        {
+            if (!Overlap(mRects[k], rect)) continue;
+            rect = Union(mRects[k], rect);
+            mRects[k] = mRects[--n];
+            k = -1;
+        }
+        if (n == mRects.Length)
+        {
+            for (int k = 1; k < n; k++) mRects[0] = Union(mRects[0], mRects[k]);
+            mRects[0] = Union(mRects[0], rect);
+            return 1;
+        }
+        mRects[n] = rect;
+        return n + 1;
+    }
+
+    /// <summary>The window rectangle (bottom-up pixels) a sphere covers; false when it reaches behind the camera.</summary>
+    private static bool Project(Matrix4x4 vp, Vector3 centre, float radius, int w, int h, out Rectangle rect)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), vp);
+        rect = default;
+        if (clip.W <= radius + 0.05f) return false;
+        float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (clip.Y / clip.W * 0.5f + 0.5f) * h;
+        // Half the window per unit of x or y over w; taken at the sphere's nearest point, and a little wider.
+        float r = radius * MathF.Max(MathF.Abs(vp.M11) * w, MathF.Abs(vp.M22) * h) * 0.5f / (clip.W - radius) * 1.2f + 2f;
+        rect = new Rectangle(x - r, y - r, 2f * r, 2f * r);
+        return true;
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rectangle Clip(Rectangle r, int w, int h)
+    {
+        float x0 = MathF.Max(0f, MathF.Floor(r.X)), y0 = MathF.Max(0f, MathF.Floor(r.Y));
+        float x1 = MathF.Min(w, MathF.Ceiling(r.X + r.Width)), y1 = MathF.Min(h, MathF.Ceiling(r.Y + r.Height));
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+
+    private void DrawCastingBatches(in Frustum frustum, int mask)
+    {
         var batches = mBatches.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -128,32 +333,34 @@ internal sealed class WorldRenderer
             if (!batch.Casts || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(batch.Bounds), batch.Bounds.W)) continue;
             DrawBatch(batch);
         }
-        mDrawer.End();
-        mShadow.End();
-        return vp;
     }
 
-    private unsafe void DrawCamera(Camera c, RenderRegistry reg, SceneWalk scene, int shadowLight, Matrix4x4 lightVP)
+    private unsafe void DrawCamera(Camera c, RenderRegistry reg, SceneWalk scene, int shadowLight, Matrix4x4 lightVP, Way way)
     {
-        Raylib.ClearBackground(RlColors.From(c.ClearColor));
+        // The kept picture covers the whole window, depth included.
+        if (way != Way.OverStill) Raylib.ClearBackground(RlColors.From(c.ClearColor));
         var pos = c.Transform.Position;
         var forward = c.Transform.Forward;
         var cam3 = new Camera3D(pos, pos + forward, c.Transform.Up, c.FieldOfView, CameraProjection.Perspective);
         float near = MathF.Max(0.001f, c.NearClip);
         Rlgl.SetClipPlanes(near, MathF.Max(c.NearClip + 0.01f, c.FarClip));
         Raylib.BeginMode3D(cam3);
-        var frustum = Frustum.FromRaylib(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var frustum = Frustum.FromRaylib(viewProj);
+        if (way == Way.OverStill) mStill.Draw();
         float pixelsPerUnit = c.PixelHeight / (2f * MathF.Tan(Math.Clamp(c.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         int mask = c.CullingMask;
         mLit.SetLights(reg.Lights, pos, shadowLight, lightVP, mShadow.Texel, mask);
         Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
-        Rlgl.EnableTexture(mShadow.DepthTextureId);
+        // The kept picture is shadowed by the still casters alone; the moving ones' shadows are laid on it each frame.
+        Rlgl.EnableTexture(way == Way.StillOnly ? mShadow.StillDepthTextureId : mShadow.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
+        if (way == Way.OverStill && shadowLight >= 0) ShadeMovingShadows(viewProj, reg.Lights[shadowLight], frustum, mask);
 
         // Opaque shapes nearest first; see-through ones after them, in the scene's order.
         var renderers = reg.Renderers;
         int opaque = 0, seeThrough = 0;
-        for (int i = 0; i < mObjects.Count; i++)
+        for (int i = 0; i < mObjects.Count && way != Way.StillOnly; i++)
         {
             var r = renderers[i];
             if (mObjects.Batched[i] || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
@@ -175,7 +382,7 @@ internal sealed class WorldRenderer
             opaque++;
         }
         var batches = mBatches.Batches;
-        for (int j = 0; j < batches.Count; j++)
+        for (int j = 0; j < batches.Count && way != Way.OverStill; j++)
         {
             var b = batches[j].Bounds;
             if ((mask & (1 << batches[j].Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
@@ -194,17 +401,18 @@ internal sealed class WorldRenderer
             if (!ReferenceEquals((object?)batch ?? m, last))
             {
                 last = (object?)batch ?? m;
-                mDrawer.Use(mLit.For(m));
-                mLit.SetMaterial(m);
-                // A batch carries its parts' colours in its vertices.
-                var col = batch != null ? Gulchfire.Platform.Rendering.Color.White : m.Color;
-                mDrawer.Color(Vector4.Clamp(new Vector4(col.R, col.G, col.B, col.A), Vector4.Zero, Vector4.One));
-                mDrawer.Texture(m.MainTexture != null ? mTextures.Get(m.MainTexture).Id : mWhite);
+                UseLook(batch, m);
             }
             if (batch != null) DrawBatch(batch);
             else DrawShape(i, renderers[i].Shape, mLod[i]);
         }
         mDrawer.End();
+        if (way == Way.StillOnly)
+        {
+            Raylib.EndMode3D();
+            RestoreCulling();
+            return;
+        }
         mPasses.End(FramePass.Main);
         // Text, lines and particles are seen from both sides.
         SetCulling(true, false);
@@ -212,6 +420,16 @@ internal sealed class WorldRenderer
         Raylib.EndMode3D();
         RestoreCulling();
         mPasses.End(FramePass.Overlays);
+    }
+
+    /// <summary>Binds a material's program, tiling, colour and texture (a batch carries its parts' colours in its vertices).</summary>
+    private void UseLook(StaticBatches.Batch? batch, PMaterial m)
+    {
+        mDrawer.Use(mLit.For(m));
+        mLit.SetMaterial(m);
+        var col = batch != null ? Gulchfire.Platform.Rendering.Color.White : m.Color;
+        mDrawer.Color(Vector4.Clamp(new Vector4(col.R, col.G, col.B, col.A), Vector4.Zero, Vector4.One));
+        mDrawer.Texture(m.MainTexture != null ? mTextures.Get(m.MainTexture).Id : mWhite);
     }
 
     private bool SeeThrough(PMaterial m)
