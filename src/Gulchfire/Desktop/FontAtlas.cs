@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace Gulchfire.Desktop;
 
@@ -15,9 +16,15 @@ internal sealed class FontAtlas
         public float Advance;
     }
 
+    /// <summary>Space around each glyph in the atlas, as Raylib's own loader leaves.</summary>
+    private const int Padding = 4;
+
     private readonly Dictionary<int, int> mIndex = new();
     private Glyph[] mGlyphs = Array.Empty<Glyph>();
-    private Font mFont;
+    private Texture2D mTexture;
+    private Image mPending;
+    private Dictionary<int, int>? mPendingIndex;
+    private Glyph[]? mPendingGlyphs;
 
     public FontAtlas(string path, int size)
     {
@@ -27,8 +34,8 @@ internal sealed class FontAtlas
 
     public string Path { get; }
     public int Size { get; }
-    public Texture2D Texture => mFont.Texture;
-    public bool Loaded => mFont.Texture.Id != 0;
+    public Texture2D Texture => mTexture;
+    public bool Loaded => mTexture.Id != 0;
 
     public bool TryGet(int codepoint, out Glyph glyph)
     {
@@ -39,27 +46,68 @@ internal sealed class FontAtlas
 
     public bool Has(int codepoint) => mIndex.ContainsKey(codepoint);
 
-    /// <summary>(Re)builds the atlas; the previous texture is freed.</summary>
-    public unsafe void Load(int[] codepoints)
+    /// <summary>(Re)builds the atlas at once; the previous texture is freed.</summary>
+    public void Load(int[] codepoints)
     {
-        if (Loaded) Raylib.UnloadFont(mFont);
-        mFont = Raylib.LoadFontEx(Path, Size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(mFont.Texture, TextureFilter.Bilinear);
-        mIndex.Clear();
-        mGlyphs = new Glyph[mFont.GlyphCount];
-        float pad = mFont.GlyphPadding;
-        for (int i = 0; i < mFont.GlyphCount; i++)
+        Prepare(codepoints);
+        Upload();
+    }
+
+    /// <summary>
+    /// Rasterizes the glyphs into a picture and keeps their metrics, without touching the GPU, so it may
+    /// run on another thread while the window opens; <see cref="Upload"/> then makes the texture.
+    /// </summary>
+    public unsafe void Prepare(int[] codepoints)
+    {
+        var data = File.ReadAllBytes(Path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, Size, cps, codepoints.Length, FontType.Default);
+        var index = new Dictionary<int, int>(codepoints.Length);
+        var list = new Glyph[glyphs == null ? 0 : codepoints.Length];
+        if (glyphs != null)
         {
-            var info = mFont.Glyphs[i];
-            var rec = mFont.Recs[i];
-            mGlyphs[i] = new Glyph
+            Rectangle* recs = null;
+            mPending = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+            for (int i = 0; i < list.Length; i++)
             {
-                Source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
-                OffsetX = info.OffsetX - pad,
-                OffsetY = info.OffsetY - pad,
-                Advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width,
-            };
-            mIndex[info.Value] = i;
+                var info = glyphs[i];
+                var rec = recs[i];
+                list[i] = new Glyph
+                {
+                    Source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding),
+                    OffsetX = info.OffsetX - Padding,
+                    OffsetY = info.OffsetY - Padding,
+                    Advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width,
+                };
+                index[info.Value] = i;
+            }
+            // Only the atlas is drawn from: the glyphs' own pictures go at once.
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
         }
+        mPendingGlyphs = list;
+        mPendingIndex = index;
+    }
+
+    /// <summary>Turns the prepared picture into the atlas texture (on the window's thread); the previous one is freed.</summary>
+    public unsafe void Upload()
+    {
+        if (mPendingGlyphs == null || mPendingIndex == null) return;
+        if (Loaded) Raylib.UnloadTexture(mTexture);
+        mTexture = default;
+        if (mPending.Data != null)
+        {
+            mTexture = Raylib.LoadTextureFromImage(mPending);
+            Raylib.SetTextureFilter(mTexture, TextureFilter.Bilinear);
+            Raylib.UnloadImage(mPending);
+        }
+        mPending = default;
+        mGlyphs = mPendingGlyphs;
+        mIndex.Clear();
+        foreach (var kv in mPendingIndex) mIndex[kv.Key] = kv.Value;
+        mPendingGlyphs = null;
+        mPendingIndex = null;
     }
 }

@@ -23,8 +23,16 @@ internal sealed class FontBook
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public void Load()
+    private Task? mPreparing;
+    private Task? mPreparingFallback;
+
+    /// <summary>
+    /// Gathers the characters and starts rasterizing every atlas on other threads (no GPU work), so the
+    /// fonts are made while the window opens; <see cref="Load"/> waits for them and uploads.
+    /// </summary>
+    public void StartPreparing()
     {
+        if (mPreparing != null) return;
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0x17F);
         AddRange(0x400, 0x45F);
@@ -47,8 +55,31 @@ internal sealed class FontBook
 
         var primary = mPrimary.ToArray();
         var fallback = mFallback.ToArray();
-        foreach (var a in mPrimaryAtlases) a.Load(primary);
-        foreach (var a in mFallbackAtlases) a.Load(fallback);
+        var jobs = new List<(FontAtlas Atlas, int[] Codepoints)>();
+        foreach (var a in mPrimaryAtlases) jobs.Add((a, primary));
+        mPreparing = Task.Run(() => Parallel.ForEach(jobs, j => j.Atlas.Prepare(j.Codepoints)));
+        // Japanese is the most work and no first screen needs it: it comes when it is ready.
+        mPreparingFallback = Task.Run(() => Parallel.ForEach(mFallbackAtlases, a => a.Prepare(fallback)));
+    }
+
+    /// <summary>Makes the atlases (on the window's thread) once rasterized; the fallback ones follow in <see cref="GrowIfNeeded"/>.</summary>
+    public void Load()
+    {
+        StartPreparing();
+        mPreparing!.GetAwaiter().GetResult();
+        foreach (var a in mPrimaryAtlases) a.Upload();
+    }
+
+    /// <summary>Whether the fallback (Japanese) atlases are still being made; their characters are left out meanwhile.</summary>
+    public bool FallbackPending => mPreparingFallback != null;
+
+    private void UploadFallbackWhenReady()
+    {
+        if (mPreparingFallback == null || !mPreparingFallback.IsCompleted) return;
+        mPreparingFallback.GetAwaiter().GetResult();
+        mPreparingFallback = null;
+        foreach (var a in mFallbackAtlases) a.Upload();
+        Generation++;
     }
 
     public FontFace Face(string name)
@@ -66,7 +97,14 @@ internal sealed class FontBook
     /// <summary>Rebuilds the atlases that lack characters met this frame.</summary>
     public void GrowIfNeeded()
     {
+        UploadFallbackWhenReady();
         if (mMissing.Count == 0) return;
+        // A character met before the fallback atlases are made waits for them (it may well be in them).
+        if (mPreparingFallback != null)
+        {
+            mPreparingFallback.GetAwaiter().GetResult();
+            UploadFallbackWhenReady();
+        }
         bool primary = false, fallback = false;
         foreach (int cp in mMissing)
         {

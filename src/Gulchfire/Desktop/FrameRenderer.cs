@@ -19,13 +19,15 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(PassClock passes) { mPasses = passes; }
 
+    /// <summary>Starts what needs no window (rasterizing the fonts) on other threads, before the window opens.</summary>
+    public void Prepare() => mFonts.StartPreparing();
+
     public void Load()
     {
         mFonts.Load();
         mText = new TextDrawer(mFonts);
         mUi = new UiRenderer(mTextures, mText);
         mWorld = new WorldRenderer(mTextures, mText, mPasses);
-        mWorld.Load();
         mAudio = new AudioMirror();
         mAudio.Open();
         mOnSceneLoaded = () => mSweep = true;

@@ -14,18 +14,18 @@ internal sealed class PassClock
 {
     public const int ProbeEvery = 8;
 
-    private readonly FrameStats? mStats;
     private readonly long[] mFrameTicks = new long[(int)FramePass.Swap + 1];
     private long mMark;
     private bool mProbe;
     private int mFrame;
 
-    public PassClock(FrameStats? stats) { mStats = stats; }
+    /// <summary>Where a probe frame's pass times go; none (nothing timed) unless --stats asked.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Starts a frame's first pass.</summary>
     public void BeginFrame()
     {
-        if (mStats == null) return;
+        if (Stats == null) { mProbe = false; return; }
         // The first frames load and upload; they are no part of a steady frame.
         mProbe = ++mFrame % ProbeEvery == 0 && mFrame > 2 * ProbeEvery;
         mMark = Stopwatch.GetTimestamp();
@@ -48,7 +48,7 @@ internal sealed class PassClock
         if (!mProbe) return;
         for (int i = 0; i < mFrameTicks.Length; i++)
         {
-            mStats!.AddPass((FramePass)i, mFrameTicks[i]);
+            Stats!.AddPass((FramePass)i, mFrameTicks[i]);
             mFrameTicks[i] = 0;
         }
     }

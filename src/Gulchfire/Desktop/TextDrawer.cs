@@ -130,6 +130,8 @@ internal sealed class TextDrawer
         if (atlas.TryGet(cp, out glyph)) return true;
         atlas = large ? face.FallbackLarge : face.FallbackSmall;
         if (atlas.TryGet(cp, out glyph)) return true;
+        // Japanese shows once its atlases are made (a frame or two after start-up); the cached interface redraws then.
+        if (FontBook.IsFallback(cp) && mFonts.FallbackPending) return false;
         mFonts.ReportMissing(cp);
         atlas = large ? face.Large : face.Small;
         return atlas.TryGet('?', out glyph);

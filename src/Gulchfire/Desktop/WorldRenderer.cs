@@ -67,8 +67,13 @@ internal sealed class WorldRenderer
     /// <summary>The level of detail for a shape this many pixels in radius on screen.</summary>
     public static int DetailFor(float pixels) => pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
 
+    private bool mLoaded;
+
+    /// <summary>Compiles the programs and makes the shadow map and meshes; done at the first frame that has a camera, so screens without 3D start sooner.</summary>
     public unsafe void Load()
     {
+        if (mLoaded) return;
+        mLoaded = true;
         mShadow.Load(1024);
         mLit.Load(mShadow.HardwareCompare);
         mMeshes.Load();
@@ -85,6 +90,7 @@ internal sealed class WorldRenderer
             Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255));
             return;
         }
+        Load();
         mObjects.Gather(reg.Renderers, mMeshes, DrawnLayers(reg.Cameras, main));
         mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
         Grow(mObjects.Count + mBatches.Batches.Count);

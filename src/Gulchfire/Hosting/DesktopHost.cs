@@ -15,6 +15,8 @@ public static class DesktopHost
     // Whether the window's place is remembered between runs, and where it was.
     private static bool sRemember;
     private static WindowPlacement sPlacement = new();
+    private static readonly PassClock sPasses = new();
+    private static FrameRenderer? sRenderer;
 
     /// <summary>Opens the window; false when none could be opened (no display), with the reason on stderr.</summary>
     public static unsafe bool OpenWindow(RunOptions options)
@@ -34,6 +36,9 @@ public static class DesktopHost
         // A player's window opens where it was left; measured and screenshot runs always use the default window.
         sRemember = !options.Stats && options.Screenshot == null;
         sPlacement = sRemember ? WindowPlacement.Load(options.DataDir) : new WindowPlacement();
+        // The fonts are rasterized on other threads while the window opens and the game sets up.
+        sRenderer = new FrameRenderer(sPasses);
+        sRenderer.Prepare();
         Raylib.InitWindow(sPlacement.Width, sPlacement.Height, "Gulchfire");
         if (!Raylib.IsWindowReady())
         {
@@ -84,8 +89,10 @@ public static class DesktopHost
     /// <summary>Runs the game in the open window until it ends, then closes the window; false when the screenshot could not be written.</summary>
     public static bool Run(RunOptions options, FrameStats stats)
     {
-        var passes = new PassClock(options.Stats ? stats : null);
-        using var renderer = new FrameRenderer(passes);
+        var passes = sPasses;
+        passes.Stats = options.Stats ? stats : null;
+        using var renderer = sRenderer ?? new FrameRenderer(passes);
+        sRenderer = null;
         renderer.Load();
         if (options.Baseline is int baseline)
         {
