@@ -34,6 +34,9 @@ internal sealed class FrameRenderer : IDisposable
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
     }
 
+    /// <summary>Low (0), medium (1) or high (2) quality for the 3D pass.</summary>
+    public void SetQuality(int quality) => mWorld.SetQuality(quality);
+
     public void Draw()
     {
         mScene.Run();

@@ -32,6 +32,14 @@ internal sealed class LitShader
     private Shader mUnlit;
     private int mUnlitUv;
     private bool mHardwareCompare;
+    private int mQuality = 1;
+
+    /// <summary>Low (0) drops the highlights, high (2) softens the shadow edges; programs are built per quality.</summary>
+    public int Quality
+    {
+        get => mQuality;
+        set => mQuality = Math.Clamp(value, 0, 2);
+    }
 
     /// <summary>The program for the lights last set.</summary>
     public Shader Shader => mCurrent.Shader;
@@ -102,11 +110,11 @@ internal sealed class LitShader
 
     private Program ProgramFor(int count, int kinds, int shadow)
     {
-        int key = count | kinds << 3 | (shadow + 1) << 11;
+        int key = count | kinds << 3 | (shadow + 1) << 11 | mQuality << 14;
         if (mPrograms.TryGetValue(key, out var p)) return p;
         Span<LightKind> list = stackalloc LightKind[count];
         for (int i = 0; i < count; i++) list[i] = (LightKind)((kinds >> (2 * i)) & 3);
-        var s = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(list, shadow, mHardwareCompare));
+        var s = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(list, shadow, mHardwareCompare, mQuality > 0, mQuality > 1));
         p = new Program
         {
             Shader = s,

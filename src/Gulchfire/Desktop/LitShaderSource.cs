@@ -74,7 +74,9 @@ void main() { finalColor = texture(texture0, fragUV) * colDiffuse * fragColor; }
     /// shadowIndex (or none for −1) is dimmed by the shadow map, sampled with the depth compare built in
     /// (one filtered tap) when the driver allows it, else with four taps.
     /// </summary>
-    public static string Fragment(ReadOnlySpan<LightKind> kinds, int shadowIndex, bool hardwareCompare)
+    /// <param name="highlights">Whether lights leave a highlight on glossy materials (off at low quality).</param>
+    /// <param name="softTaps">Four filtered taps a texel and a half apart for soft shadow edges (high quality), else one.</param>
+    public static string Fragment(ReadOnlySpan<LightKind> kinds, int shadowIndex, bool hardwareCompare, bool highlights = true, bool softTaps = false)
     {
         var sb = new StringBuilder(4096);
         sb.Append(@"#version 330
@@ -104,7 +106,14 @@ out vec4 finalColor;
     if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
     float bias = max(0.004 * (1.0 - dot(n, l)), 0.0012);
 ");
-            if (hardwareCompare)
+            if (hardwareCompare && softTaps)
+                sb.Append(@"    // Four filtered taps spread over three texels soften the edge further.
+    float s = 1.5 * shadowTexel;
+    return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-s, -s), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(s, -s), p.z - bias))
+        + texture(shadowMap, vec3(p.xy + vec2(-s, s), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(s, s), p.z - bias)));
+}
+");
+            else if (hardwareCompare)
                 sb.Append("    return texture(shadowMap, vec3(p.xy, p.z - bias));\n}\n");
             else
                 sb.Append(@"    // Four taps half a texel apart soften the edge.
@@ -143,8 +152,11 @@ out vec4 finalColor;
             sb.Append("        float ndl = max(dot(n, l), 0.0);\n");
             if (i == shadowIndex) sb.Append("        att *= shadowAt(n, l);\n");
             sb.Append("        diffuse += lightColor[").Append(k).Append("] * ndl * att;\n");
-            sb.Append("        vec3 h = normalize(l + v);\n");
-            sb.Append("        specular += lightColor[").Append(k).Append("] * pow(max(dot(n, h), 0.0), shine) * gloss * att * step(0.0, ndl);\n");
+            if (highlights)
+            {
+                sb.Append("        vec3 h = normalize(l + v);\n");
+                sb.Append("        specular += lightColor[").Append(k).Append("] * pow(max(dot(n, h), 0.0), shine) * gloss * att * step(0.0, ndl);\n");
+            }
             sb.Append("    }\n");
         }
         sb.Append("    finalColor = vec4(base.rgb * diffuse + specular, base.a);\n}\n");

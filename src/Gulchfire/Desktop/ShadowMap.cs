@@ -25,9 +25,10 @@ internal sealed class ShadowMap
     public bool CanKeepStill { get; private set; }
     public float Texel => 1f / Size;
 
-    public void Load(int size)
+    public void Load(int size, bool hard = false)
     {
         Size = size;
+        Hard = hard;
         mTarget = LoadTarget(size, out bool compare);
         HardwareCompare = compare;
         mStill = LoadTarget(size, out _);
@@ -37,13 +38,17 @@ internal sealed class ShadowMap
     /// <summary>Frees the maps (before loading them at another size).</summary>
     public void Unload()
     {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.UnloadFramebuffer(mTarget.Id);
         Rlgl.UnloadTexture(mTarget.Depth.Id);
         Rlgl.UnloadFramebuffer(mStill.Id);
         Rlgl.UnloadTexture(mStill.Depth.Id);
     }
 
-    private static RenderTexture2D LoadTarget(int size, out bool hardwareCompare)
+    /// <summary>Hard edges (each texel all or nothing) instead of filtered ones: the low quality.</summary>
+    public bool Hard { get; private set; }
+
+    private RenderTexture2D LoadTarget(int size, out bool hardwareCompare)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
@@ -56,8 +61,8 @@ internal sealed class ShadowMap
         {
             0x884C, 0x884E, // compare mode: compare ref to texture
             0x884D, 0x0203, // compare func: less or equal
-            0x2801, 0x2601, // min filter: linear
-            0x2800, 0x2601, // mag filter: linear
+            0x2801, Hard ? 0x2600 : 0x2601, // min filter: linear (nearest for hard edges)
+            0x2800, Hard ? 0x2600 : 0x2601, // mag filter
         });
         return new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
     }

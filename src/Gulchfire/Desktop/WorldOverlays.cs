@@ -17,6 +17,9 @@ internal sealed class WorldOverlays
     private Texture2D mDot;
     private Texture2D mWhite;
 
+    /// <summary>Every how many particles one is drawn (2 at low quality, drawn larger to keep the effect's body).</summary>
+    public int ParticleStride { get; set; } = 1;
+
     public WorldOverlays(GpuTextures textures, TextDrawer text)
     {
         mTextures = textures;
@@ -103,12 +106,14 @@ internal sealed class WorldOverlays
         var toWorld = local ? e.Transform.LocalToWorld : Matrix4x4.Identity;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Quads);
-        for (int i = 0; i < e.ParticleCount && i < ps.Length; i++)
+        int stride = Math.Max(1, ParticleStride);
+        float grow = stride > 1 ? 1.4f : 1f;
+        for (int i = 0; i < e.ParticleCount && i < ps.Length; i += stride)
         {
             ref var p = ref ps[i];
             var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            var r = right * (p.Size * 0.5f);
-            var u = up * (p.Size * 0.5f);
+            var r = right * (p.Size * 0.5f * grow);
+            var u = up * (p.Size * 0.5f * grow);
             var c = RlColors.From(p.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vertex(pos - r + u, 0f, 0f);

@@ -68,13 +68,32 @@ internal sealed class WorldRenderer
     public static int DetailFor(float pixels) => pixels > FinePixels ? 0 : pixels > MiddlePixels ? 1 : 2;
 
     private bool mLoaded;
+    private int mQuality = 1;
+
+    private static int ShadowSize(int quality) => quality switch { 0 => 512, 2 => 2048, _ => 1024 };
+
+    /// <summary>Low (0), medium (1) or high (2): the shadow map's size and edge, the highlights and the particles drawn.</summary>
+    public void SetQuality(int quality)
+    {
+        quality = Math.Clamp(quality, 0, 2);
+        if (quality == mQuality) return;
+        mQuality = quality;
+        if (!mLoaded) return;
+        mShadow.Unload();
+        mShadow.Load(ShadowSize(quality), quality == 0);
+        mLit.Quality = quality;
+        mOverlays.ParticleStride = quality == 0 ? 2 : 1;
+        mStill.Drop();
+    }
 
     /// <summary>Compiles the programs and makes the shadow map and meshes; done at the first frame that has a camera, so screens without 3D start sooner.</summary>
     public unsafe void Load()
     {
         if (mLoaded) return;
         mLoaded = true;
-        mShadow.Load(1024);
+        mShadow.Load(ShadowSize(mQuality), mQuality == 0);
+        mLit.Quality = mQuality;
+        mOverlays.ParticleStride = mQuality == 0 ? 2 : 1;
         mLit.Load(mShadow.HardwareCompare);
         mMeshes.Load();
         mOverlays.Load();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Hosting;
@@ -26,8 +27,9 @@ public static class GameCommandLine
         var restoreBackup = new Option<int>("--restore-backup") { Description = "Put backup N of --list-backups in place of the profile, keeping the current profile aside first, then exit", HelpName = "N" };
         var language = new Option<string>("--language") { Description = "Play in this language (English, German, Poland, Russian, Japanese, Italian, Portuguese, French, Spanish), as if chosen in the options", HelpName = "NAME" };
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256x256 PNG to FILE (for desktop entries), then exit", HelpName = "FILE" };
+        var quality = new Option<string>("--quality") { Description = "Graphics quality (low, medium, high), as if chosen in the options (so it is remembered)", HelpName = "NAME" };
         var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -73,6 +75,13 @@ public static class GameCommandLine
             exitCode = UsageError;
             return null;
         }
+        var qualityName = result.GetValue(quality);
+        if (qualityName != null && !Enum.TryParse<GraphicsQuality>(qualityName, true, out _) || qualityName != null && int.TryParse(qualityName, out _))
+        {
+            error.WriteLine($"gulchfire: there is no graphics quality named \"{qualityName}\"; the qualities are low, medium and high.");
+            exitCode = UsageError;
+            return null;
+        }
         var lang = result.GetValue(language);
         if (lang != null && !LanguageNames.All.Contains(lang))
         {
@@ -95,6 +104,7 @@ public static class GameCommandLine
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             Language = lang,
             NoActors = result.GetValue(noActors),
+            Quality = qualityName != null ? Enum.Parse<GraphicsQuality>(qualityName, true) : null,
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
         };
         var dir = result.GetValue(dataDir);

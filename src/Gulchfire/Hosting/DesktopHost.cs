@@ -17,6 +17,7 @@ public static class DesktopHost
     private static WindowPlacement sPlacement = new();
     private static readonly PassClock sPasses = new();
     private static FrameRenderer? sRenderer;
+    private static GraphicsApplier sGraphics = new(false);
 
     /// <summary>Opens the window; false when none could be opened (no display), with the reason on stderr.</summary>
     public static unsafe bool OpenWindow(RunOptions options)
@@ -24,10 +25,10 @@ public static class DesktopHost
         // The window library's own lines go to stderr, so stdout carries only what the game prints (--stats).
         Raylib.SetTraceLogCallback(&LogToStderr);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
         // Measured runs draw as fast as they can, so a frame's time is its own work and no wait.
-        if (!options.Stats) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        // The profile is not open yet: the window starts with vertical sync as by default, and the stored settings follow at the first frame.
+        sGraphics = new GraphicsApplier(options.Stats);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | sGraphics.WindowFlags());
         if (!DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine("gulchfire: no display to open a window on (DISPLAY is unset or unreachable); --headless runs without one.");
@@ -49,7 +50,6 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
         if (sRemember) sPlacement.Apply();
-        if (!options.Stats) Raylib.SetTargetFPS(60);
         return true;
     }
 
@@ -94,6 +94,8 @@ public static class DesktopHost
         using var renderer = sRenderer ?? new FrameRenderer(passes);
         sRenderer = null;
         renderer.Load();
+        var graphics = sGraphics;
+        graphics.Apply(renderer);
         if (options.Baseline is int baseline)
         {
             long benchStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -108,6 +110,7 @@ public static class DesktopHost
             stats.BeginFrame();
             passes.BeginFrame();
             InputFeed.Poll();
+            graphics.Apply(renderer);
             Engine.Tick(Raylib.GetFrameTime());
             passes.End(FramePass.Update);
             Raylib.BeginDrawing();

@@ -1,6 +1,7 @@
 using Gulchfire.Game.Ambience;
 using Gulchfire.Game.Autoplay;
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Services;
@@ -46,6 +47,7 @@ public static class GameRunner
         Device.RefreshReachability();
         if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
 
+        if (options.Quality is GraphicsQuality quality) GraphicsSettings.Quality = quality;
         if (options.Language != null)
         {
             DatabaseManager.SetLanguage(options.Language);

@@ -1,3 +1,5 @@
+using Gulchfire.Game.Frontend;
+
 namespace Gulchfire.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -19,6 +21,8 @@ public sealed class RunOptions
     public string? Language { get; set; }
     /// <summary>The environments come without their background actors.</summary>
     public bool NoActors { get; set; }
+    /// <summary>Graphics quality; chosen as in the options screen.</summary>
+    public GraphicsQuality? Quality { get; set; }
     /// <summary>Write the game's icon as a PNG here and exit.</summary>
     public string? WriteIcon { get; set; }
 

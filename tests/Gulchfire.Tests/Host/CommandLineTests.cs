@@ -48,6 +48,8 @@ public class CommandLineTests
     [InlineData("--language", "Klingon", "--headless", "--frames", "1")]
     [InlineData("--screenshot", "shot.png", "--headless", "--frames", "1")]
     [InlineData("--baseline", "0")]
+    [InlineData("--quality", "ultra", "--headless", "--frames", "1")]
+    [InlineData("--quality", "1", "--headless", "--frames", "1")]
     public void BadOptionsExitWithCode2AndSayWhy(params string[] args)
     {
         var (code, _, err) = RunGame(args);
