@@ -27,6 +27,8 @@ public sealed class AutoPlayer : EngineSystem
     /// <summary>In the tutorial the bot reads a text before it presses the button it asks for, as a new player would.</summary>
     public const float ButtonReadSeconds = 2f;
     private const float PromptSeenAlpha = 0.25f;
+    /// <summary>With nothing to press, the bot looks again after this many game seconds (a player's glance, and cheap for long runs).</summary>
+    public const float LookSeconds = 0.15f;
 
     /// <summary>The menu buttons of the panels the bot looks into, in order, before its first start.</summary>
     public static readonly string[] MenuTour = { "CampaignButton", "ShopButton", "ProfileButton", "OptionsButton", "GiftsButton" };
@@ -71,6 +73,7 @@ public sealed class AutoPlayer : EngineSystem
         if (target == null)
         {
             mPending = null;
+            mWait = LookSeconds;
             return;
         }
         // In the tutorial a button is pressed only after its text has been read.

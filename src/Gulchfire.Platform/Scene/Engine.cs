@@ -150,15 +150,17 @@ public static class Engine
     {
         foreach (var r in sRoots)
         {
+            if (!r.ActiveInHierarchy) continue;
             var f = FindIn(r, name);
             if (f != null) return f;
         }
         return null;
     }
 
+    /// <summary>The search goes down through shown objects only, so an object's own switch says whether it is shown.</summary>
     private static SceneObject? FindIn(SceneObject o, string name)
     {
-        if (!o.ActiveInHierarchy) return null;
+        if (!o.ActiveSelf) return null;
         if (o.Name == name) return o;
         var ch = o.Transform.Children;
         for (int i = 0; i < ch.Count; i++)
