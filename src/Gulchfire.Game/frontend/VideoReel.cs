@@ -79,13 +79,12 @@ public sealed class VideoReel : Component, IVideoPresenter
             mCountdown.Text = second == -2 ? mEarned : mSecondsLeft[Math.Clamp(second, 0, mSecondsLeft.Length - 1)];
         }
         if (mProgressFill != null) mProgressFill.Size = new Vector2(mProgressWidth * t, mProgressFill.Size.Y);
-        if (mSun != null) mSun.Offset = mSunStart + new Vector2(0f, -220f * MathF.Sin(t * MathF.PI * 0.5f));
+        if (mSun != null) mSun.Offset = mSunStart + new Vector2(0f, -150f * MathF.Sin(t * MathF.PI * 0.5f));
         if (mTumbleweed != null)
         {
             // Rolls across twice, hopping a little.
             float roll = (t * 2f) % 1f;
             mTumbleweed.Offset = new Vector2(-mTumbleweedTravel * 0.5f + mTumbleweedTravel * roll, -MathF.Abs(MathF.Sin(roll * 12f)) * 24f);
-            mTumbleweed.Transform.LocalEulerAngles = new Vector3(0f, 0f, roll * 720f);
         }
         if (mTagline != null && mTaglineKeys.Length > 0)
         {

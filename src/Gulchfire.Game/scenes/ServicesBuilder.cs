@@ -96,7 +96,8 @@ public static class ServicesBuilder
         SceneUi.Panel(frame, Ink, 6f);
         var sky = SceneUi.Stretch("Sky", frame.SceneObject, 6f);
         SceneUi.Panel(sky, Dusk);
-        var sun = SceneUi.Rect("Sun", sky.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, 120f), new Vector2(170f, 170f), SceneUi.Center);
+        // The sun starts sitting on the horizon and climbs; it is drawn before the ground, which hides its foot.
+        var sun = SceneUi.Rect("Sun", sky.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(170f, 170f), SceneUi.Center);
         SceneUi.Panel(sun, Sun, 85f);
         reel.mSun = sun;
         var ground = SceneUi.Rect("Ground", sky.SceneObject, SceneUi.Bottom, Vector2.Zero, new Vector2(848f, 130f), SceneUi.Bottom);
@@ -104,7 +105,17 @@ public static class ServicesBuilder
         for (int i = 0; i < 3; i++)
         {
             var cactus = SceneUi.Rect("Cactus" + i, ground.SceneObject, SceneUi.Bottom, new Vector2(-300f + i * 290f, -100f), new Vector2(28f, 110f + i * 20f), SceneUi.Bottom);
-            SceneUi.Panel(cactus, Color.FromHex("#4d6b34"), 12f);
+            var green = Color.FromHex("#4d6b34");
+            SceneUi.Panel(cactus, green, 12f);
+            // Two arms, one up each side, so it reads as a saguaro and not a post.
+            var left = SceneUi.Rect("ArmLeft", cactus.SceneObject, new Vector2(0f, 0.45f), new Vector2(-22f, 0f), new Vector2(22f, 16f), new Vector2(0f, 0.5f));
+            SceneUi.Panel(left, green, 8f);
+            var leftUp = SceneUi.Rect("ArmLeftUp", cactus.SceneObject, new Vector2(0f, 0.45f), new Vector2(-26f, -4f), new Vector2(16f, 44f), new Vector2(0f, 1f));
+            SceneUi.Panel(leftUp, green, 8f);
+            var right = SceneUi.Rect("ArmRight", cactus.SceneObject, new Vector2(1f, 0.3f), new Vector2(22f, 0f), new Vector2(22f, 16f), new Vector2(1f, 0.5f));
+            SceneUi.Panel(right, green, 8f);
+            var rightUp = SceneUi.Rect("ArmRightUp", cactus.SceneObject, new Vector2(1f, 0.3f), new Vector2(26f, -4f), new Vector2(16f, 36f), new Vector2(1f, 1f));
+            SceneUi.Panel(rightUp, green, 8f);
         }
         var weed = SceneUi.Rect("Tumbleweed", ground.SceneObject, SceneUi.Center, Vector2.Zero, new Vector2(70f, 70f), SceneUi.Center);
         SceneUi.Panel(weed, Brush, 35f);
