@@ -137,19 +137,20 @@ public static partial class MenuSceneBuilder
         var start = PhraseButton("StartButton", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -30f), new Vector2(600f, 140f), "menu.start", Key.Enter, 64f, "Enter");
         start.OnClick.AddListener(menu.OnClickStartGame);
 
-        ButtonRow(main, 125f, new Vector2(360f, 104f), 44f,
+        // The panels and the places above; then the settings, the help and the way out.
+        var size = new Vector2(316f, 104f);
+        ButtonRow(main, 125f, size, 40f,
             ("CampaignButton", "menu.campaign", menu.OnClickShowSoloPlay, Key.None, ""),
             ("ShopButton", "menu.shop", menu.OnClickShowShop, Key.None, ""),
             ("ProfileButton", "menu.profile", menu.OnClickShowProfil, Key.None, ""),
-            ("GiftsButton", "menu.gifts", menu.OnClickShowGifts, Key.None, ""));
+            ("GiftsButton", "menu.gifts", menu.OnClickShowGifts, Key.None, ""),
+            ("LeaderboardButton", "menu.leaderboard", menu.OnClickShowLeaderboard, Key.None, ""));
         var howToPlay = HowToPlayBuilder.Build();
-        var rowTwo = ButtonRow(main, 250f, new Vector2(330f, 104f), 40f,
+        ButtonRow(main, 250f, size, 40f,
             ("OptionsButton", "menu.options", menu.OnClickShowOptions, Key.None, ""),
-            ("LeaderboardButton", "menu.leaderboard", menu.OnClickShowLeaderboard, Key.None, ""),
             ("AchievementsButton", "services.menu.achievements", GameServices.ShowAchievementsUI, Key.None, ""),
             (HowToPlayBuilder.OpenButtonName, "howto.open", () => HowToPlayBuilder.Open(howToPlay), Key.H, ""),
             ("QuitButton", "menu.quit", menu.OnClickQuit, Key.Escape, "Esc"));
-        _ = rowTwo;
 
         var freeGems = OfferButton("FreeGemsButton", main, new Vector2(-250f, 390f), "menu.freeGems", MenuArt.Gem);
         freeGems.OnClick.AddListener(menu.OnClickGetFreeGems);

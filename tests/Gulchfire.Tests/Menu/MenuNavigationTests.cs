@@ -107,6 +107,8 @@ public class MenuNavigationTests
         menu.Game.Press(Key.Tab);
         Assert.Equal("StartButton", ui.Focused?.Name);
         menu.Game.Press(Key.Down);
+        Assert.Equal("ProfileButton", ui.Focused?.Name);
+        menu.Game.Press(Key.Left);
         Assert.Equal("ShopButton", ui.Focused?.Name);
         menu.Game.Press(Key.Left);
         Assert.Equal("CampaignButton", ui.Focused?.Name);
