@@ -84,6 +84,12 @@ public static class Townsfolk
         }
     }
 
+    /// <summary>Adds the sound sources of an environment's actors (its trains) to a list: effects, for the mute settings.</summary>
+    public static void AddSounds(SceneObject environment, List<AudioSource> into)
+    {
+        environment.Transform.Find(RootName)?.SceneObject.GetComponentsInChildren(into, true);
+    }
+
     /// <summary>A gunslinger's figure without his gun, standing at a place and facing yaw.</summary>
     private static Animator Figure(SceneObject parent, int look, Vector3 position, float yaw, out SceneObject figure)
     {

@@ -212,6 +212,10 @@ public static partial class GameSceneBuilder
         p.TotalGems = HudRewardRow(sheet, 3, "end.rowGems");
         // The claim stands where the way to the campaign appears once it has paid, clear of the home button.
         p.Claim = HudPhraseButton("ClaimButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "end.claim", Key.Enter, 46f, "Enter");
+        // The pay waits on this button: it bobs a little, so the eye goes to it.
+        var bob = p.Claim.SceneObject.AddComponent<Ambience.MoveUiTo>();
+        bob.moveTo = new Vector3(0f, -12f, 0f);
+        bob.speed = 30f;
         p.EndHome = HudPhraseButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "hud.home", Key.Escape, 34f, "Esc");
         p.ToSoloPlay = HudPhraseButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "end.campaign", Key.Enter, 38f, "Enter");
         // No retry is offered: the button stays hidden, and the claim keeps it so.

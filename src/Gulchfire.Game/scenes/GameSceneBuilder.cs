@@ -80,6 +80,7 @@ public static partial class GameSceneBuilder
         {
             var ambience = environment.GetComponent<AudioSource>();
             if (ambience != null) mute.mAudioSourceSFX.Add(ambience);
+            Ambience.Townsfolk.AddSounds(environment, mute.mAudioSourceSFX);
         }
     }
 

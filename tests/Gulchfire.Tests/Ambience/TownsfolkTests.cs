@@ -41,6 +41,17 @@ public class TownsfolkTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_trains_are_effects_the_effects_setting_mutes(bool muted)
+    {
+        using var m = new MatchScreenFixture(stage: 4, beforeLoad: () => DatabaseManager.MuteSFX(muted));
+        m.Game.Step();
+        foreach (int withTracks in new[] { 2, 3, 5 })
+            Assert.Equal(muted, m.Controller.GetGameModel().mOutSideSkins[withTracks].GetComponentInChildren<Train>(true)!.mAudioSource!.Mute);
+    }
+
     [Fact]
     public void Switched_off_the_environments_come_without_their_actors()
     {

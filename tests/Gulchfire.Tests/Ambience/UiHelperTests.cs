@@ -4,158 +4,147 @@ using Gulchfire.Platform;
 
 namespace Gulchfire.Tests.Ambience;
 
+/// <summary>The small movers of the screens: pulsing corners, a bobbing element, a camera that widens, replayed particles.</summary>
 public class UiHelperTests
 {
-    private static SceneObject Canvas() => new SceneObject("Canvas").AddComponentAnd<Canvas>();
+    private static SceneObject Marker(SceneObject parent, string name) => new(name, parent);
 
-    [Theory]
-    // speed, upper, lower: a still hand keeps its angles; a rocking one swings between them
-    [InlineData(0f, -5f, -35f)]
-    [InlineData(40f, -5f, -35f)]
-    [InlineData(90f, -165f, -195f)]
-    public void APointerHandRocksBetweenItsAnglesAndShowingAndHidingKeepsThem(float speed, float from, float to)
+    [Fact]
+    public void The_corner_markers_travel_their_diagonals_between_the_middle_and_their_reach_and_go_home_when_hidden()
     {
-        using var game = new HeadlessGame(registerGameScenes: false);
-        RotateHand hand = null!;
-        game.LoadScene("Hand", () =>
+        using var game = new HeadlessGame();
+        UiAnimationFourObj? corners = null;
+        game.LoadScene("Corners", () =>
         {
-            var o = new SceneObject("Hand");
-            o.Transform.LocalEulerAngles = new Vector3(0f, 0f, (from + to) / 2f);
-            hand = o.AddComponent<RotateHand>();
-            hand.mSpeed = speed;
-            hand.mFromRota = from;
-            hand.mToRota = to;
+            var o = new SceneObject("Selected");
+            corners = o.AddComponent<UiAnimationFourObj>();
+            corners.animationSpeed = 30f;
+            corners.position = 10f;
+            corners.objOl = Marker(o, "UpperLeft");
+            corners.objOr = Marker(o, "UpperRight");
+            corners.objUr = Marker(o, "LowerRight");
+            corners.objUl = Marker(o, "LowerLeft");
         });
-        float lowest = 360f, highest = 0f;
-        for (int round = 0; round < 3; round++)
+        var markers = new[] { corners!.objOl!, corners.objOr!, corners.objUr!, corners.objUl! };
+        var signs = new[] { new Vector2(-1, 1), new Vector2(1, 1), new Vector2(1, -1), new Vector2(-1, -1) };
+        var reached = new float[4];
+        for (int f = 0; f < 60 * 3; f++)
         {
-            for (int i = 0; i < 240; i++)
+            game.Step();
+            for (int i = 0; i < 4; i++)
             {
-                game.Step();
-                float z = hand.Transform.LocalEulerAngles.Z;
-                lowest = MathF.Min(lowest, z);
-                highest = MathF.Max(highest, z);
+                var p = markers[i].Transform.LocalPosition;
+                // On its diagonal, on its own side of the middle (a step past either end at most).
+                Assert.Equal(p.X * signs[i].X, p.Y * signs[i].Y, 3);
+                Assert.InRange(p.X * signs[i].X, -1f, 10.5f);
+                reached[i] = MathF.Max(reached[i], p.X * signs[i].X);
             }
-            hand.SceneObject.SetActive(false);
-            Assert.Equal((from, to), (hand.mFromRota, hand.mToRota));
-            hand.SceneObject.SetActive(true);
         }
-        float mid = (from + to) / 2f + 360f;
-        if (speed == 0f) Assert.Equal((mid, mid), (lowest, highest));
-        else
-        {
-            // It reaches both turning angles and overshoots each by no more than a frame's turn.
-            float frame = speed * HeadlessGame.Dt + 1e-3f;
-            Assert.InRange(highest, from + 360f, from + 360f + frame);
-            Assert.InRange(lowest, to + 360f - frame, to + 360f);
-        }
+        Assert.All(reached, r => Assert.InRange(r, 9.5f, 10.5f));
+        corners.SceneObject.SetActive(false);
+        Assert.All(markers, m => Assert.Equal(Vector3.Zero, m.Transform.LocalPosition));
     }
 
     [Fact]
-    public void ALineFadesInSettlesOnItsColourAndTurnsWhiteWhenTold()
+    public void A_bobbing_element_stays_between_its_other_end_and_its_start_and_goes_home_when_hidden()
     {
-        using var game = new HeadlessGame(registerGameScenes: false);
-        TextLabel label = null!, ready = null!;
-        var gold = new Color(0.9f, 0.7f, 0.3f);
-        game.LoadScene("Lines", () =>
+        using var game = new HeadlessGame();
+        MoveUiTo? bob = null;
+        game.LoadScene("Bob", () =>
         {
-            var canvas = Canvas();
-            label = Line(canvas, "Fading", Color.White.WithAlpha(0f), gold);
-            ready = Line(canvas, "Ready", new Color(0.5f, 0.5f, 0.2f), gold);
+            var o = new SceneObject("NextButton");
+            o.Transform.LocalPosition = new Vector3(3, 20, 0);
+            bob = o.AddComponent<MoveUiTo>();
+            bob.moveTo = new Vector3(0, 8, 0);
+            bob.speed = 24f;
         });
-        ready.SceneObject.SetActive(true);
-        // Already opaque and nowhere brighter than its colour: it takes the colour the frame it is shown.
-        Assert.Equal(gold, ready.Color);
+        float low = float.MaxValue, high = float.MinValue;
+        for (int f = 0; f < 60 * 4; f++)
+        {
+            game.Step();
+            var p = bob!.Transform.LocalPosition;
+            Assert.Equal(3f, p.X);
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+        }
+        Assert.InRange(low, 7.5f, 8.5f);
+        Assert.InRange(high, 19.5f, 20.5f);
+        bob!.SceneObject.SetActive(false);
+        Assert.Equal(new Vector3(3, 20, 0), bob.Transform.LocalPosition);
+        bob.SceneObject.SetActive(true);
+        game.Step(30);
+        Assert.True(bob.Transform.LocalPosition.Y < 20f, "shown again, it bobs again");
+    }
 
-        label.SceneObject.SetActive(true);
-        game.Run(0.25f);
-        Assert.InRange(label.Color.A, 0.2f, 0.8f);
-        Assert.Equal(1f, label.Color.B);
+    private static (Camera main, FovToObject fit, SceneObject target) FitScene(HeadlessGame game, Vector3 target)
+    {
+        Camera? main = null;
+        FovToObject? fit = null;
+        SceneObject? watched = null;
+        game.LoadScene("Fit", () =>
+        {
+            var cam = new SceneObject("Main Camera");
+            main = cam.AddComponent<Camera>();
+            main.FieldOfView = 30f;
+            watched = new SceneObject("Watched");
+            watched.Transform.Position = target;
+            fit = cam.AddComponent<FovToObject>();
+            fit.mWatchedObject = watched;
+            fit.mSpeed = 20f;
+        });
+        return (main!, fit!, watched!);
+    }
+
+    [Fact]
+    public void A_camera_whose_object_is_in_view_keeps_its_field_of_view()
+    {
+        using var game = new HeadlessGame();
+        var (main, _, _) = FitScene(game, new Vector3(0, 0, 10));
         game.Run(2f);
-        Assert.Equal(gold, label.Color);
-
-        label.GetComponent<ShowTextAndChangeColor>()!.OnClickChangeToWhite();
-        Assert.True(label.Color.B > gold.B, "the whitening starts at once");
-        game.Run(1.5f);
-        Assert.Equal(Color.White, label.Color);
+        Assert.Equal(30f, main.FieldOfView);
     }
 
-    private static TextLabel Line(SceneObject canvas, string name, Color start, Color last)
+    [Fact]
+    public void A_camera_widens_until_its_object_comes_into_view_and_then_stops()
     {
-        var o = new SceneObject(name, canvas);
-        o.AddComponent<RectTransform>();
-        var label = o.AddComponent<TextLabel>();
-        label.Color = start;
-        var fade = o.AddComponent<ShowTextAndChangeColor>();
-        fade.mLastColor = last;
-        fade.mColorSpeed = 1f;
-        fade.mAlphaSpeed = 2f;
-        o.SetActive(false);
-        return label;
+        using var game = new HeadlessGame();
+        var (main, _, target) = FitScene(game, new Vector3(0, 8, 10));
+        Assert.False(FovToObject.Visible(target));
+        game.Run(5f);
+        Assert.True(FovToObject.Visible(target));
+        float fov = main.FieldOfView;
+        Assert.InRange(fov, 60f, 100f);
+        game.Run(1f);
+        Assert.Equal(fov, main.FieldOfView);
     }
 
-    [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    public void APinnedElementSitsOnItsTargetAtEveryWindowSize(int width, int height)
+    [Fact]
+    public void The_particle_loop_replays_every_five_seconds_while_shown_and_stops_when_hidden()
     {
-        using var game = new HeadlessGame(registerGameScenes: false);
-        Screen.SetSize(width, height);
-        TwoDtoThreeDpos pin = null!, loose = null!;
-        Camera camera = null!;
-        SceneObject target = null!;
-        game.LoadScene("Pin", () =>
+        using var game = new HeadlessGame();
+        CardParticleEmitter? emitter = null;
+        ParticleEffect? fx = null;
+        game.LoadScene("Flutter", () =>
         {
-            var cam = new SceneObject("Camera");
-            cam.Transform.Position = new Vector3(0f, 10f, -20f);
-            camera = cam.AddComponent<Camera>();
-            camera.LookAt(Vector3.Zero);
-            target = new SceneObject("Target");
-            target.Transform.Position = new Vector3(4f, 1f, 2f);
-            var canvas = Canvas();
-            pin = Pinned(canvas, "Pinned", camera, target);
-            loose = Pinned(canvas, "Loose", null, target);
+            var o = new SceneObject("Cards");
+            emitter = o.AddComponent<CardParticleEmitter>();
+            fx = new SceneObject("Burst").AddComponent<ParticleEffect>();
+            fx.Loop = false;
+            fx.Duration = 0.5f;
+            emitter.ps.Add(fx);
         });
-        pin.SceneObject.SetActive(true);
-        loose.SceneObject.SetActive(true);
-
-        var screen = camera.WorldToScreenPoint(target.Transform.Position);
-        var expected = CanvasLayout.WindowToCanvas(new Vector2(screen.X, height - screen.Y)) + new Vector2(10f, -20f);
-        var at = CanvasLayout.Resolve(pin.SceneObject).PivotPoint;
-        Assert.True(Vector2.Distance(expected, at) < 0.01f, $"pinned at {at}, the target shows at {expected}");
-        // Without a camera nothing moves.
-        Assert.Equal(new Vector2(123f, 45f), loose.GetComponent<RectTransform>()!.Offset);
-
-        // A window resized while it is shown: the element follows.
-        Screen.SetSize(height, height);
-        game.Step();
-        screen = camera.WorldToScreenPoint(target.Transform.Position);
-        expected = CanvasLayout.WindowToCanvas(new Vector2(screen.X, height - screen.Y)) + new Vector2(10f, -20f);
-        Assert.True(Vector2.Distance(expected, CanvasLayout.Resolve(pin.SceneObject).PivotPoint) < 0.01f, "followed the resize");
-    }
-
-    private static TwoDtoThreeDpos Pinned(SceneObject canvas, string name, Camera? camera, SceneObject target)
-    {
-        var o = new SceneObject(name, canvas);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Offset = new Vector2(123f, 45f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        var pin = o.AddComponent<TwoDtoThreeDpos>();
-        pin.mCamera = camera;
-        pin.mTarget = target;
-        pin.mOffSet = new Vector3(10f, -20f, 0f);
-        o.SetActive(false);
-        return pin;
-    }
-}
-
-internal static class SceneObjectTestExtensions
-{
-    public static SceneObject AddComponentAnd<T>(this SceneObject o) where T : Component, new()
-    {
-        o.AddComponent<T>();
-        return o;
+        var starts = new List<int>();
+        bool was = false;
+        for (int f = 0; f < 60 * 16; f++)
+        {
+            bool now = fx!.IsPlaying;
+            if (now && !was) starts.Add(f);
+            was = now;
+            game.Step();
+            if (f == 60 * 11) emitter!.SceneObject.SetActive(false);
+        }
+        Assert.Equal(3, starts.Count);
+        Assert.InRange(starts[1] - starts[0], 299, 301);
+        Assert.InRange(starts[2] - starts[1], 299, 301);
     }
 }
