@@ -16,6 +16,8 @@ public sealed class EnvironmentCharGo : Component
     public int mSalt = 3;
 
     public int WaitedSeconds { get; private set; } = -1;
+    /// <summary>True from the end of the wait until the target is passed.</summary>
+    public bool Walking { get; private set; }
     /// <summary>True once the target is passed.</summary>
     public bool Arrived { get; private set; }
 
@@ -29,6 +31,7 @@ public sealed class EnvironmentCharGo : Component
     {
         WaitedSeconds = wait;
         yield return Wait.Seconds(wait);
+        Walking = true;
         var step = new System.Numerics.Vector3(mDirectionX, 0f, 0f);
         if (mTargetPosX < 0f)
             while (Transform.Position.X > mTargetPosX)
@@ -42,6 +45,7 @@ public sealed class EnvironmentCharGo : Component
                 Transform.Translate(step * Time.DeltaTime);
                 yield return null;
             }
+        Walking = false;
         Arrived = true;
     }
 }

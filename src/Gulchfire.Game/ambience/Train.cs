@@ -1,4 +1,3 @@
-using System.Collections;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ambience;
@@ -22,6 +21,9 @@ public sealed class Train : Component
     private ListenerList mGo = null!;
     private Action mLeft = null!, mRight = null!;
     private ActorRandom mRandom;
+    /// <summary>Seconds still to wait before the next crossing (a countdown, so a crossing allocates nothing).</summary>
+    private float mWaitLeft;
+    private bool mWaiting;
 
     /// <summary>The speed of the crossing under way (or the last one).</summary>
     public float Speed => mSpeed;
@@ -36,14 +38,29 @@ public sealed class Train : Component
         mGo = new ListenerList();
         mLeft = StepLeft;
         mRight = StepRight;
-        StartSequence(WaitAndGo());
+        StartWaiting();
     }
 
-    protected override void Update() => mGo?.Invoke();
-
-    private IEnumerator WaitAndGo()
+    private void StartWaiting()
     {
-        yield return Wait.Seconds(mRandom.Decimal(mMinWaitTime, mMaxWaitTime));
+        mWaitLeft = mRandom.Decimal(mMinWaitTime, mMaxWaitTime);
+        mWaiting = true;
+    }
+
+    protected override void Update()
+    {
+        if (mWaiting)
+        {
+            mWaitLeft -= Time.DeltaTime;
+            if (mWaitLeft > 0f) return;
+            mWaiting = false;
+            Go();
+        }
+        mGo?.Invoke();
+    }
+
+    private void Go()
+    {
         mSpeed = mStartSpeed * mRandom.Decimal(0.5f, 1.5f);
         if (mAudioSource != null)
         {
@@ -81,6 +98,6 @@ public sealed class Train : Component
         p.X = mStartPosX;
         Transform.LocalPosition = p;
         mGo.RemoveAllListeners();
-        StartSequence(WaitAndGo());
+        StartWaiting();
     }
 }
