@@ -103,9 +103,12 @@ public sealed class AutoPlayer : EngineSystem
         _ => null,
     };
 
-    /// <summary>Each panel once, tapped open from the main panel and closed with its back button; then start.</summary>
+    /// <summary>A new level's pop-up closed; each panel once, tapped open from the main panel and closed with its back button; then start.</summary>
     private Button? InMenu()
     {
+        // A new level's pop-up is read and closed first.
+        var popup = Shown("PopupCloseButton");
+        if (popup != null) return popup;
         if (mTourStep >= MenuTour.Length * 2) return Shown("StartButton");
         var next = mTourStep % 2 == 0 ? Shown(MenuTour[mTourStep / 2]) : Shown("BackButton");
         if (next != null) mTourStep++;

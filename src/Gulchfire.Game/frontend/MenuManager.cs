@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Gulchfire.Game.Profile;
 using Gulchfire.Game.Services;
 using Gulchfire.Platform;
@@ -10,14 +8,11 @@ namespace Gulchfire.Game.Frontend;
 /// The main menu: six panels of which exactly one is shown (main, shop, profile, campaign, options,
 /// gifts), the start of a match, the leaderboard, the rewarded videos and the button sounds. Before its
 /// first frame it hands the button sounds to <see cref="AudioManager"/>, applies the stored sound and
-/// language settings and prepares the free-boost video. It also shows the new-level announcement, and
-/// asks before the game is closed.
+/// language settings and prepares the free-boost video. It also starts the new-level pop-up, and asks
+/// before the game is closed.
 /// </summary>
 public sealed class MenuManager : Component
 {
-    /// <summary>Seconds the notice of a new level stays up.</summary>
-    public const float AnnouncementSeconds = 4f;
-
     public SceneObject? mainMenu;
     public SceneObject? shopMenu;
     public SceneObject? profileMenu;
@@ -34,9 +29,8 @@ public sealed class MenuManager : Component
 
     private readonly List<bool> mItemAllertRequests = new();
 
-    /// <summary>The notice of a new level, shown while it is up, and its text.</summary>
-    public SceneObject? mAnnouncement;
-    public TextLabel? mAnnouncementText;
+    /// <summary>The pop-up that announces what a new level opens.</summary>
+    public NewItemAllert? mItemAllert;
     /// <summary>The question asked before the game closes.</summary>
     public SceneObject? QuitDialog { get; set; }
 
@@ -101,7 +95,7 @@ public sealed class MenuManager : Component
     {
         Analytics.LogEvent("Show_Profil");
         ShowPanel(profileMenu);
-        // The inventory's first tab, the character skins, is chosen here once the inventory exists.
+        profileMenu?.GetComponent<ItemListManager>()?.OnClickShowOne();
         AudioManager.playButtonNormal();
     }
 
@@ -186,22 +180,10 @@ public sealed class MenuManager : Component
         giftMenu?.SetActive(panel == giftMenu);
     }
 
-    /// <summary>Starts the new-item announcement after a level-up; this component stays shown, so it outlives any panel.</summary>
+    /// <summary>Starts the new-item pop-up after a level-up: true for a new skill, false for the second slot.</summary>
     public void InitItemAllert(bool skill)
     {
         mItemAllertRequests.Add(skill);
-        AudioManager.playButtonNewSkill();
-        if (mAnnouncement == null || mAnnouncementText == null) return;
-        string level = DatabaseManager.GetLevel().ToString(CultureInfo.InvariantCulture);
-        mAnnouncementText.Text = Localization.Get(skill ? "menu.newSkill" : "menu.newSlot").Replace("{0}", level).ToUpperInvariant();
-        mAnnouncement.SetActive(true);
-        StopAllSequences();
-        StartSequence(HideAnnouncement());
-    }
-
-    private IEnumerator HideAnnouncement()
-    {
-        yield return Wait.Seconds(AnnouncementSeconds);
-        mAnnouncement?.SetActive(false);
+        mItemAllert?.Init(skill);
     }
 }

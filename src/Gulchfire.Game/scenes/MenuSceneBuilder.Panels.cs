@@ -199,17 +199,11 @@ public static partial class MenuSceneBuilder
 
     // ---- Profile ----------------------------------------------------------------------------------
 
-    /// <summary>
-    /// The profile panel: its board, title and back button, and an empty content area
-    /// ("ProfileContent") that the inventory fills.
-    /// </summary>
+    /// <summary>The profile panel: its board, title and back button, and the inventory.</summary>
     private static SceneObject BuildProfilePanel(MenuParts p)
     {
         var panel = PanelRoot(p, "ProfileMenu", "profile.title", out var sheet);
-        var content = Group("ProfileContent", sheet, Vector2.Zero, TopLeftPivot, new Vector2(40f, 130f), new Vector2(1496f, 560f));
-        var note = Body("Note", content, SceneUi.Center, SceneUi.Center, Vector2.Zero, new Vector2(1100f, 120f), "profile.body", 36f);
-        note.Alignment = TextAlign.Center;
-        note.Color = Ink.WithAlpha(0.7f);
+        p.Inventory = BuildInventory(p, panel, sheet);
         return panel;
     }
 

@@ -15,10 +15,10 @@ namespace Gulchfire.Game.Scenes;
 /// </summary>
 public static partial class MenuSceneBuilder
 {
-    // The inventory's skin lists; the profile creates one ownership key per entry.
-    public const int CharacterSkinCount = 8;
-    public const int WeaponSkinCount = 5;
-    public const int CardSkinCount = 13;
+    // The inventory's skin lists, one entry per gunslinger, gun and card design; the profile creates one ownership key per entry.
+    public const int CharacterSkinCount = Characters.Count;
+    public const int WeaponSkinCount = Weapons.Count;
+    public const int CardSkinCount = CardDesigns.Count;
 
     public static readonly Color Wood = Color.FromHex("#2e1c10");
     public static readonly Color WoodPlank = Color.FromHex("#3a2414");
@@ -52,6 +52,7 @@ public static partial class MenuSceneBuilder
         public Localizer Localizer = null!;
         public SceneObject SoloPlayHost = null!;
         public AudioSource Music = null!;
+        public InventoryLists Inventory = null!;
     }
 
     public static void Build()
@@ -80,8 +81,8 @@ public static partial class MenuSceneBuilder
         BuildQuitDialog(p);
         BuildStartTransition(p);
         BuildFocusFrame();
-        var lists = BuildSkinLists(p.Canvas);
-        BindProfile(bar, lists, p.Canvas);
+        BuildNewItemPopup(p, p.Menu.profileMenu.GetComponent<ItemListManager>()!, p.Inventory.Skills);
+        BindProfile(bar, (p.Inventory.Characters, p.Inventory.Weapons, p.Inventory.Cards), p.Canvas);
     }
 
     /// <summary>Dark planks behind everything.</summary>
@@ -162,7 +163,6 @@ public static partial class MenuSceneBuilder
         version.Alignment = TextAlign.BottomRight;
         version.Font = "";
 
-        BuildAnnouncement(menu, p.Canvas);
         BuildSaveNotice(main);
         return main;
     }
@@ -199,20 +199,6 @@ public static partial class MenuSceneBuilder
         Localize(caption, key, true);
         Picture("Icon", button.SceneObject, SceneUi.Left, SceneUi.Left, new Vector2(18f, 0f), new Vector2(64f, 64f), icon);
         return button;
-    }
-
-    /// <summary>The notice of a new level, under the resource bar; hidden until the profile announces one.</summary>
-    private static void BuildAnnouncement(MenuManager menu, SceneObject canvas)
-    {
-        var edge = SceneUi.Rect("Announcement", canvas, SceneUi.Top, new Vector2(0f, 146f), new Vector2(1100f, 76f));
-        SceneUi.Panel(edge, ParchmentEdge, 20f);
-        var face = SceneUi.Stretch("Face", edge.SceneObject, 5f);
-        SceneUi.Panel(face, CoinColor, 16f);
-        var text = SceneUi.Label(SceneUi.Stretch("Text", face.SceneObject, 6f), "", 40f, Ink, TextAlign.Center, "Western");
-        text.ShrinkToFit = true;
-        menu.mAnnouncement = edge.SceneObject;
-        menu.mAnnouncementText = text;
-        edge.SceneObject.SetActive(false);
     }
 
     /// <summary>The notice of a save that could not be read, near the bottom; it hides itself when there is none.</summary>
@@ -263,23 +249,6 @@ public static partial class MenuSceneBuilder
         image.Sprite = MenuArt.FocusFrame;
         image.RaycastTarget = false;
         canvas.AddComponent<FocusFrame>().mFrame = image;
-    }
-
-    /// <summary>The inventory's three skin lists, one child per entry; hidden until the inventory exists.</summary>
-    private static (Transform characters, Transform weapons, Transform cards) BuildSkinLists(SceneObject canvas)
-    {
-        var inventory = new SceneObject("Inventory", canvas);
-        inventory.SetActive(false);
-        return (List(inventory, "CharacterList", CharacterSkinCount),
-                List(inventory, "WeaponList", WeaponSkinCount),
-                List(inventory, "CardList", CardSkinCount));
-    }
-
-    private static Transform List(SceneObject parent, string name, int entries)
-    {
-        var list = new SceneObject(name, parent);
-        for (int i = 0; i < entries; i++) new SceneObject(name + "Entry" + i, list);
-        return list.Transform;
     }
 
     /// <summary>Binds the profile to the scene: the resource bar, the skin lists and the menu that announces new levels.</summary>

@@ -19,8 +19,8 @@ public sealed class MenuFixture : IDisposable
         profile?.Invoke();
         Game.Load(SceneNames.Menu);
         Game.Step();
-        // The first start's announcement of level 1 has nothing to do with these tests.
-        Menu.mAnnouncement?.SetActive(false);
+        // The first start's pop-up of level 1 has nothing to do with these tests.
+        Engine.FindFirst<NewItemAllert>()?.StopAllSequences();
     }
 
     public MenuManager Menu => Engine.FindFirst<MenuManager>()!;

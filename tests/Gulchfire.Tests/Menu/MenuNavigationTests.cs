@@ -11,7 +11,7 @@ public class MenuNavigationTests
     // main-panel button, panel shown, analytics event, sounds of the opening
     [InlineData("CampaignButton", "SoloPlayMenu", "Show_SoloPlay", "normal")]
     [InlineData("ShopButton", "ShopMenu", "Show_Shop", "normal normal")]
-    [InlineData("ProfileButton", "ProfileMenu", "Show_Profil", "normal")]
+    [InlineData("ProfileButton", "ProfileMenu", "Show_Profil", "normal normal")]
     [InlineData("OptionsButton", "OptionsMenu", "Show_Options", "normal")]
     [InlineData("GiftsButton", "GiftMenu", "Show_Gifts", "normal")]
     [InlineData("GemsShopButton", "ShopMenu", "Show_GemsShop", "normal normal normal")]

@@ -84,9 +84,9 @@ public class MenuProfileTests
     }
 
     [Theory]
-    [InlineData(4, false, "LEVEL 4! YOUR SECOND SKILL SLOT IS OPEN")]
-    [InlineData(3, true, "LEVEL 3! A NEW SKILL IS YOURS")]
-    public void APendingLevelFromAMatchIsAnnouncedOnceAtTheNextMenuStart(int level, bool skill, string notice)
+    [InlineData(4, false)]
+    [InlineData(3, true)]
+    public void APendingLevelFromAMatchIsAnnouncedOnceAtTheNextMenuStart(int level, bool skill)
     {
         using var game = new HeadlessGame();
         ReturningProfile(level, 10);
@@ -94,15 +94,17 @@ public class MenuProfileTests
         LoadMenu(game);
         Assert.Equal(new[] { skill }, Menu().ItemAllertRequests);
         Assert.False(NewSkillAvailable());
-        // The player sees it under the resource bar for a few seconds.
-        Assert.True(Menu().mAnnouncement!.ActiveInHierarchy);
-        Assert.Equal(notice, Menu().mAnnouncementText!.Text);
-        game.Run(MenuManager.AnnouncementSeconds + 0.1f);
-        Assert.False(Menu().mAnnouncement!.ActiveInHierarchy);
+        // The pop-up comes up a moment later: the new skill, or the second slot.
+        game.Run(NewItemAllert.FirstWait + 0.1f);
+        var popup = Engine.FindFirst<NewItemAllert>()!;
+        Assert.True(popup.IsShown);
+        Assert.Equal(skill, popup.mNewSkill!.ActiveSelf);
+        Assert.Equal(!skill, popup.mNewSkillSlot!.ActiveSelf);
 
         LoadMenu(game);
+        game.Run(NewItemAllert.FirstWait + 0.1f);
         Assert.Empty(Menu().ItemAllertRequests);
-        Assert.False(Menu().mAnnouncement!.ActiveInHierarchy);
+        Assert.False(Engine.FindFirst<NewItemAllert>()!.IsShown);
     }
 
     [Fact]
