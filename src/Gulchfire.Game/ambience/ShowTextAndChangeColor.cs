@@ -6,7 +6,8 @@ namespace Gulchfire.Game.Ambience;
 /// <summary>
 /// A line of text that fades in when shown and then settles on its final colour (channels above it
 /// come down, none goes up). <see cref="OnClickChangeToWhite"/> turns it white afterwards: the
-/// how-to-play pages whiten a line once the next one is due.
+/// how-to-play pages whiten a line once the next one is due. It runs on real time, so it also plays over
+/// a paused match.
 /// </summary>
 public sealed class ShowTextAndChangeColor : Component
 {
@@ -28,7 +29,7 @@ public sealed class ShowTextAndChangeColor : Component
         var c = text.Color;
         while (text.Color.A < 1f)
         {
-            text.Color = new Color(c.R, c.G, c.B, text.Color.A + mAlphaSpeed * Time.DeltaTime);
+            text.Color = new Color(c.R, c.G, c.B, text.Color.A + mAlphaSpeed * Time.UnscaledDeltaTime);
             yield return null;
         }
         text.Color = text.Color.WithAlpha(1f);
@@ -40,7 +41,7 @@ public sealed class ShowTextAndChangeColor : Component
                 text.Color = mLastColor;
                 yield break;
             }
-            float step = mColorSpeed * Time.DeltaTime;
+            float step = mColorSpeed * Time.UnscaledDeltaTime;
             float r = now.R > mLastColor.R ? now.R - step : now.R;
             float g = now.G > mLastColor.G ? now.G - step : now.G;
             float b = now.B > mLastColor.B ? now.B - step : now.B;
@@ -61,7 +62,7 @@ public sealed class ShowTextAndChangeColor : Component
     {
         var text = mText ??= GetComponent<TextLabel>();
         if (text == null) yield break;
-        float step = mColorSpeed * Time.DeltaTime;
+        float step = mColorSpeed * Time.UnscaledDeltaTime;
         var c = text.Color;
         text.Color = new Color(c.R + step, c.G + step, c.B + step, c.A);
         while (true)
@@ -72,7 +73,7 @@ public sealed class ShowTextAndChangeColor : Component
                 text.Color = Color.White;
                 yield break;
             }
-            step = mColorSpeed * Time.DeltaTime;
+            step = mColorSpeed * Time.UnscaledDeltaTime;
             text.Color = new Color(c.R < 1f ? c.R + step : c.R, c.G < 1f ? c.G + step : c.G, c.B < 1f ? c.B + step : c.B, c.A);
             yield return null;
         }

@@ -162,14 +162,7 @@ public partial class GameView
         int count = Math.Max(xpCount, gemCount);
         for (int i = 0; i < count; i += ClaimStep)
         {
-            // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
-            using (var batch = PrefsStore.BeginBatch())
-            {
-                gems = PayStep(gems, true);
-                xp = PayStep(xp, false);
-                DatabaseManager.LevelUpStep();
-                batch.Commit();
-            }
+            PayClaimStep(ref gems, ref xp);
             SetNumber(totalGemsCount, gems);
             SetNumber(totalExpCount, xp);
             gsRessources?.CheckRessources();
@@ -186,6 +179,32 @@ public partial class GameView
         toSoloPlayBtn?.SetActive(true);
     }
 
+    // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
+    private static void PayClaimStep(ref int gems, ref int xp)
+    {
+        using var batch = PrefsStore.BeginBatch();
+        gems = PayStep(gems, true);
+        xp = PayStep(xp, false);
+        DatabaseManager.LevelUpStep();
+        batch.Commit();
+    }
+
+    /// <summary>
+    /// Leaving the end panel before the claim keeps the pay: it is paid at once, in the same steps the claim
+    /// takes, so a level it completes is reached just the same.
+    /// </summary>
+    private void PayUnclaimed()
+    {
+        if (mHasWin == -1 || mClaimStarted) return;
+        mClaimStarted = true;
+        int gems = ReadNumber(totalGemsCount), xp = ReadNumber(totalExpCount);
+        int count = Math.Max(xp, gems);
+        for (int i = 0; i < count; i += ClaimStep) PayClaimStep(ref gems, ref xp);
+        SetNumber(totalGemsCount, gems);
+        SetNumber(totalExpCount, xp);
+        gsRessources?.CheckRessources();
+    }
+
     // Pays ten, or what is left when that is ten or less; returns what remains.
     private static int PayStep(int remaining, bool gems)
     {
@@ -200,6 +219,7 @@ public partial class GameView
     {
         PlaySelectButtonAudio();
         if (mHasWin == -1) Analytics.LogEvent("Tutorial_Break");
+        PayUnclaimed();
         DatabaseManager.ResetTryAgainChance();
         ShowTransition(mTransitionHomeScene, SceneNames.Menu);
     }

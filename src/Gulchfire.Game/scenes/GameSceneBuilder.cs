@@ -65,11 +65,12 @@ public static partial class GameSceneBuilder
 
         WireMatchScreen(view, model, ui, opponent);
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
-        BuildSettings(skins, human, opponent, ui, music);
+        var mute = BuildSettings(skins, human, opponent, ui, music);
+        BuildPause(view, controller, model, mute, ui.Home);
     }
 
     /// <summary>The stored language, the music loop, and every other sound of the match as an effect: the duellists, the match end, each town's ambience.</summary>
-    internal static void BuildSettings(SceneObject[] environments, Player human, Player opponent, MatchScreenParts ui, AudioSource? music)
+    internal static AudioMuteManager BuildSettings(SceneObject[] environments, Player human, Player opponent, MatchScreenParts ui, AudioSource? music)
     {
         var mute = SceneSettings.Add();
         if (music != null) mute.mAudioSourceMusic.Add(music);
@@ -82,6 +83,7 @@ public static partial class GameSceneBuilder
             if (ambience != null) mute.mAudioSourceSFX.Add(ambience);
             Ambience.Townsfolk.AddSounds(environment, mute.mAudioSourceSFX);
         }
+        return mute;
     }
 
     internal static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,

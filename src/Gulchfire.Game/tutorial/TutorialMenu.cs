@@ -9,6 +9,7 @@ namespace Gulchfire.Game.Tutorial;
 /// then turning white once the next is due. Page one runs for 20 seconds and opens page two. Lines are
 /// only ever shown, never hidden again, so a page read once stays read.
 /// It lives on an object that stays shown while the pages change, so its sequences survive the change.
+/// The pages run on real time: they are read from the match's pause too, while the match stands still.
 /// </summary>
 public sealed class TutorialMenu : Component
 {
@@ -30,21 +31,21 @@ public sealed class TutorialMenu : Component
     public IEnumerator ShowOne()
     {
         Show(mText1);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mText1);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Show(mText2);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mText2);
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         Show(mText3);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mText3);
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         Show(mText4);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mText4);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         OnClickShowTwo();
     }
 
@@ -57,15 +58,15 @@ public sealed class TutorialMenu : Component
     public IEnumerator ShowTwo()
     {
         Show(mTextMenuTwo1);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mTextMenuTwo1);
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         Show(mTextMenuTwo2);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mTextMenuTwo2);
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         Show(mTextMenuTwo3);
-        yield return Wait.Seconds(3f);
+        yield return Wait.RealSeconds(3f);
         Whiten(mTextMenuTwo3);
     }
 

@@ -245,7 +245,10 @@ public class MatchEndTests
         using (var m = new MatchScreenFixture(stage: 2))
         {
             m.RunToHumanTurn();
+            // The match's home button pauses; leaving from there is the old way home.
             m.Game.Click(m.ButtonNamed("HomeButton"));
+            m.Game.Click(m.ButtonNamed("LeaveMatchButton"));
+            m.Game.Click(m.ButtonNamed("ConfirmLeaveButton"));
             Assert.Equal("Tutorial_Break", Analytics.Events[^1].Name);
             Assert.True(m.Game.RunUntil(() => Engine.SceneName == SceneNames.Menu, 2f));
             Assert.Equal(2, GetCurrentStage());
