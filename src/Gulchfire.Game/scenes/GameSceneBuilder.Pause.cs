@@ -99,21 +99,21 @@ public static partial class GameSceneBuilder
         options.LanguageMarks = marks;
 
         // The game speed under the languages: three buttons, the chosen one marked.
-        var speedHeading = Phrase("SpeedHeading", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 520f), new Vector2(860f, 56f), "pause.speed", 40f, Ink, true);
+        var speedHeading = Phrase("SpeedHeading", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 490f), new Vector2(860f, 56f), "pause.speed", 40f, Ink, true);
         speedHeading.Outline = false;
         speedHeading.Alignment = TextAlign.Left;
         pause.mSpeedButtons = new Button[GameSpeed.Count];
         pause.mSpeedMarks = new SceneObject[GameSpeed.Count];
         for (int i = 0; i < GameSpeed.Count; i++)
         {
-            var button = Button("Speed" + i, sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f + i * (size.X + 16f), 586f), size, GameSpeed.Caption(i), Key.None, 40f);
+            var button = Button("Speed" + i, sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f + i * (size.X + 16f), 552f), size, GameSpeed.Caption(i), Key.None, 40f);
             button.OnClick.AddListener(pause.SpeedHandler(i));
             var mark = Picture("Chosen", button.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(38f, 38f), WesternTextures.Check);
             mark.Color = Gold;
             pause.mSpeedButtons[i] = button;
             pause.mSpeedMarks[i] = mark.SceneObject;
         }
-        var hint = Body("SpeedHint", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 684f), new Vector2(860f, 90f), "pause.speedHint", 30f);
+        var hint = Body("SpeedHint", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 648f), new Vector2(860f, 60f), "pause.speedHint", 30f);
         hint.Alignment = TextAlign.TopLeft;
 
         var rows = new OptionsRows(sheet, new Vector2(980f, 120f), 460f);
