@@ -1,7 +1,6 @@
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Frontend;
 using Gulchfire.Game.Profile;
-using Gulchfire.Game.Tutorial;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.MatchScreen;
@@ -18,7 +17,9 @@ public sealed class PauseMenu : Component
     public SceneObject? mMain;
     public SceneObject? mConfirm;
     public SceneObject? mOptions;
-    public TutorialMenu? mHowTo;
+    /// <summary>The how-to-play pages, over the panel; the scene gives the way to open them at page one.</summary>
+    public SceneObject? mHowTo;
+    public Action? mOpenHowTo;
     public GameView? mView;
     public GameController? mController;
     /// <summary>The scene's effect sources are held while paused; the music plays on.</summary>
@@ -87,10 +88,9 @@ public sealed class PauseMenu : Component
 
     public void ShowHowToPlay()
     {
-        if (mHowTo == null) return;
+        if (mOpenHowTo == null) return;
         AudioManager.playButtonNormal();
-        mHowTo.SceneObject.SetActive(true);
-        mHowTo.OnClickShowOne();
+        mOpenHowTo();
     }
 
     /// <summary>Leaving is exactly the home button of the match: the match is given up.</summary>
@@ -129,7 +129,7 @@ public sealed class PauseMenu : Component
 
     private void Close()
     {
-        if (mHowTo != null && mHowTo.SceneObject.ActiveSelf) mHowTo.SceneObject.SetActive(false);
+        if (mHowTo != null && mHowTo.ActiveSelf) mHowTo.SetActive(false);
         mRoot?.SetActive(false);
         ReleaseSounds();
         ApplyScale();

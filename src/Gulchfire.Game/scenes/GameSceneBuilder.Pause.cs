@@ -61,7 +61,9 @@ public static partial class GameSceneBuilder
         pause.mConfirm = confirm;
 
         pause.mOptions = BuildPauseOptions(pause, root, model, mute);
-        pause.mHowTo = HowToPlayBuilder.Build();
+        var howTo = HowToPlayBuilder.Build();
+        pause.mHowTo = howTo.SceneObject;
+        pause.mOpenHowTo = () => HowToPlayBuilder.Open(howTo);
 
         pauseButton.OnClick.RemoveAllListeners();
         pauseButton.OnClick.AddListener(pause.Pause);
