@@ -38,15 +38,15 @@ public static class ServicesScreensBuilder
         screen.mShowLeaderboard = Tab(sheet.SceneObject, "LeaderboardTab", new Vector2(40f, 100f), "services.screen.leaderboard", Key.L);
         screen.mClose = Tab(sheet.SceneObject, "CloseServicesScreen", new Vector2(0f, 24f), "common.back", Key.Escape, right: true);
 
-        // Achievements: two columns of eleven.
-        var page = SceneUi.Rect("AchievementsPage", sheet.SceneObject, SceneUi.TopLeft, new Vector2(30f, 160f), new Vector2(1610f, 740f), SceneUi.TopLeft);
+        // Achievements: two columns of eleven, starting below the second tab so its button does not cover the first row.
+        var page = SceneUi.Rect("AchievementsPage", sheet.SceneObject, SceneUi.TopLeft, new Vector2(30f, 178f), new Vector2(1610f, 720f), SceneUi.TopLeft);
         screen.mAchievementsPage = page.SceneObject;
         int count = AchievementIds.All.Count;
         screen.mRows = new ServicesScreen.AchievementRow[count];
         for (int i = 0; i < count; i++)
         {
             int col = i < 11 ? 0 : 1, row = i % 11;
-            var cell = SceneUi.Rect("Achievement" + i, page.SceneObject, SceneUi.TopLeft, new Vector2(col * 810f, row * 67f), new Vector2(790f, 62f), SceneUi.TopLeft);
+            var cell = SceneUi.Rect("Achievement" + i, page.SceneObject, SceneUi.TopLeft, new Vector2(col * 810f, row * 65f), new Vector2(790f, 62f), SceneUi.TopLeft);
             var badge = SceneUi.Rect("Badge", cell.SceneObject, SceneUi.Left, new Vector2(4f, 0f), new Vector2(50f, 50f));
             var r = new ServicesScreen.AchievementRow { Badge = SceneUi.Panel(badge, Gold, 25f) };
             r.Name = SceneUi.Label(SceneUi.Rect("Name", cell.SceneObject, SceneUi.TopLeft, new Vector2(66f, 0f), new Vector2(470f, 34f), SceneUi.TopLeft), "", 28f, Ink, TextAlign.Left, "Western");
