@@ -280,9 +280,20 @@ public static partial class MenuSceneBuilder
         rows.Button("TutorialButton", "options.tutorial").OnClick.AddListener(options.OnClickStartTutorial);
 
         // Under the languages: the play log the game keeps on this computer (it never leaves it).
-        var privacy = new OptionsRows(sheet, new Vector2(60f, 560f), 940f);
+        var privacy = new OptionsRows(sheet, new Vector2(60f, 560f), 470f);
         privacy.Heading("PrivacyHeading", "services.options.heading");
         panel.AddComponent<AnalyticsToggle>().mToggle = privacy.Toggle("AnalyticsToggle", "services.options.analytics");
+
+        // Beside it, the window's drawing: quality, frame cap, vertical sync, windowed or fullscreen.
+        var display = Phrase("DisplayHeading", sheet, Vector2.Zero, TopLeftPivot, new Vector2(560f, 560f), new Vector2(440f, 52f), "options.display", 40f, Ink, true);
+        display.Outline = false;
+        display.Alignment = TextAlign.Left;
+        var gfx = panel.AddComponent<GraphicsOptions>();
+        var gfxSize = new Vector2(215f, 76f);
+        gfx.mQuality = Button("QualityButton", sheet, Vector2.Zero, TopLeftPivot, new Vector2(560f, 620f), gfxSize, "", Key.None, 26f);
+        gfx.mFrameCap = Button("FrameCapButton", sheet, Vector2.Zero, TopLeftPivot, new Vector2(785f, 620f), gfxSize, "", Key.None, 26f);
+        gfx.mVSync = Button("VSyncButton", sheet, Vector2.Zero, TopLeftPivot, new Vector2(560f, 706f), gfxSize, "", Key.None, 26f);
+        gfx.mWindow = Button("WindowModeButton", sheet, Vector2.Zero, TopLeftPivot, new Vector2(785f, 706f), gfxSize, "", Key.None, 26f);
         return panel;
     }
 
