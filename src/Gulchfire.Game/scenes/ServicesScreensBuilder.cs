@@ -35,7 +35,7 @@ public static class ServicesScreensBuilder
         screen.mTitle = SceneUi.Label(SceneUi.Rect("Title", sheet.SceneObject, SceneUi.Top, new Vector2(0f, 14f), new Vector2(900f, 90f)), "", 72f, Ink, TextAlign.Center, "Western");
         screen.mSummary = SceneUi.Label(SceneUi.Rect("Summary", sheet.SceneObject, SceneUi.Top, new Vector2(0f, 100f), new Vector2(1200f, 40f)), "", 30f, Ink);
         screen.mShowAchievements = Tab(sheet.SceneObject, "AchievementsTab", new Vector2(40f, 24f), "services.screen.achievements", Key.A);
-        screen.mShowLeaderboard = Tab(sheet.SceneObject, "LeaderboardTab", new Vector2(40f, 100f), "services.screen.leaderboard", Key.L);
+        screen.mShowLeaderboard = Tab(sheet.SceneObject, "LeaderboardTab", new Vector2(40f, 86f), "services.screen.leaderboard", Key.L);
         screen.mClose = Tab(sheet.SceneObject, "CloseServicesScreen", new Vector2(0f, 24f), "common.back", Key.Escape, right: true);
 
         // Achievements: two columns of eleven, starting below the second tab so its button does not cover the first row.
@@ -70,8 +70,8 @@ public static class ServicesScreensBuilder
     private static Button Tab(SceneObject sheet, string name, Vector2 offset, string phrase, Key key, bool right = false)
     {
         var rect = right
-            ? SceneUi.Rect(name, sheet, new Vector2(1f, 0f), new Vector2(-40f, offset.Y), new Vector2(260f, 66f), new Vector2(1f, 0f))
-            : SceneUi.Rect(name, sheet, SceneUi.TopLeft, offset, new Vector2(330f, 66f), SceneUi.TopLeft);
+            ? SceneUi.Rect(name, sheet, new Vector2(1f, 0f), new Vector2(-40f, offset.Y), new Vector2(260f, 56f), new Vector2(1f, 0f))
+            : SceneUi.Rect(name, sheet, SceneUi.TopLeft, offset, new Vector2(330f, 56f), SceneUi.TopLeft);
         var face = SceneUi.Panel(rect, Rim, 16f);
         face.RaycastTarget = true;
         var button = rect.SceneObject.AddComponent<Button>();
