@@ -39,9 +39,7 @@ public static class ServicesBuilder
     /// <summary>The list of keys: two columns on a parchment board, over everything else.</summary>
     private static void BuildHelp(SceneObject root)
     {
-        var canvas = new SceneObject("HelpCanvas", root);
-        canvas.AddComponent<Canvas>().SortOrder = HelpSortOrder;
-        canvas.AddComponent<RectTransform>().Stretch(0f);
+        var canvas = OverlayCanvas(root, "HelpCanvas", HelpSortOrder);
         var help = canvas.AddComponent<KeyboardHelp>();
         var shade = SceneUi.Stretch("KeyboardHelp", canvas);
         SceneUi.Panel(shade, Night.WithAlpha(0.7f)).RaycastTarget = true;
@@ -71,9 +69,7 @@ public static class ServicesBuilder
     /// <summary>The full-screen reel: a dark backdrop, the poster, the countdown and the close button.</summary>
     private static VideoReel BuildReel(SceneObject root)
     {
-        var canvas = new SceneObject("ReelCanvas", root);
-        canvas.AddComponent<Canvas>().SortOrder = ReelSortOrder;
-        canvas.AddComponent<RectTransform>().Stretch(0f);
+        var canvas = OverlayCanvas(root, "ReelCanvas", ReelSortOrder);
         var reel = canvas.AddComponent<VideoReel>();
 
         var screen = SceneUi.Stretch("Reel", canvas);
@@ -152,9 +148,7 @@ public static class ServicesBuilder
     /// <summary>The achievement notice: a parchment strip that slides in from the top.</summary>
     private static void BuildToast(SceneObject root)
     {
-        var canvas = new SceneObject("ToastCanvas", root);
-        canvas.AddComponent<Canvas>().SortOrder = ToastSortOrder;
-        canvas.AddComponent<RectTransform>().Stretch(0f);
+        var canvas = OverlayCanvas(root, "ToastCanvas", ToastSortOrder);
         var toast = canvas.AddComponent<AchievementToast>();
         var edge = SceneUi.Rect("Toast", canvas, SceneUi.Top, new Vector2(0f, -200f), new Vector2(900f, 150f));
         SceneUi.Panel(edge, Edge, 20f);
@@ -172,5 +166,14 @@ public static class ServicesBuilder
         toast.mPanel = edge;
         toast.mHiddenY = -200f;
         toast.mShownY = 24f;
+    }
+
+    /// <summary>A full-window canvas under the kept-alive root, drawn at its own place in the order.</summary>
+    private static SceneObject OverlayCanvas(SceneObject root, string name, int sortOrder)
+    {
+        var canvas = new SceneObject(name, root);
+        canvas.AddComponent<Canvas>().SortOrder = sortOrder;
+        canvas.AddComponent<RectTransform>().Stretch(0f);
+        return canvas;
     }
 }
