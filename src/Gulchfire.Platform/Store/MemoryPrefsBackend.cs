@@ -5,6 +5,7 @@ public sealed class MemoryPrefsBackend : IPrefsBackend
 {
     private readonly Dictionary<string, PrefValue> mValues = new(StringComparer.Ordinal);
     private readonly List<(string Key, bool Had, PrefValue Old)> mUndo = new();
+    private readonly FeatureRows mRows = new();
     private bool mInBatch;
 
     public bool TryGet(string key, out PrefValue value) => mValues.TryGetValue(key, out value);
@@ -19,11 +20,13 @@ public sealed class MemoryPrefsBackend : IPrefsBackend
     {
         mInBatch = true;
         mUndo.Clear();
+        mRows.BeginUndo();
     }
 
     public void EndBatch(bool commit)
     {
         mInBatch = false;
+        mRows.EndUndo(commit);
         if (!commit)
         {
             for (int i = mUndo.Count - 1; i >= 0; i--)
@@ -42,6 +45,14 @@ public sealed class MemoryPrefsBackend : IPrefsBackend
         list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
+
+    public bool TryGetRow(string table, string id, out string data) => mRows.TryGet(table, id, out data);
+
+    public void SetRow(string table, string id, string? data) => mRows.Set(table, id, data);
+
+    public void GetRows(string table, List<KeyValuePair<string, string>> into) => mRows.Get(table, into);
+
+    public IReadOnlyList<string> RowTables() => mRows.Tables();
 
     public void Dispose() { }
 }

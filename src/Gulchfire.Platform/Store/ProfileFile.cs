@@ -21,9 +21,9 @@ internal static class SqliteCodes
 
 /// <summary>
 /// Reading a profile file without trusting it: the file may come from anywhere, so its schema is only
-/// looked at, never run. Anything beyond the one profile table (triggers, views, other tables or
-/// indexes, a table of another shape) is refused: the rows are copied into a fresh file of the game's
-/// own making and the original is kept aside.
+/// looked at, never run. Anything beyond the profile table and the features' own tables (triggers,
+/// views, other tables or indexes, a table of another shape) is refused: the rows are copied into a
+/// fresh file of the game's own making and the original is kept aside.
 /// </summary>
 internal static class ProfileFile
 {
@@ -34,12 +34,23 @@ internal static class ProfileFile
         "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
     private const string TrustedIndex = "sqlite_autoindex_prefs_1";
 
+    /// <summary>A feature table as the game makes it; the name has passed <see cref="FeatureTable.IsValidName"/>.</summary>
+    public static string CreateFeatureTable(string sqlName) =>
+        "CREATE TABLE IF NOT EXISTS " + sqlName + " (id TEXT PRIMARY KEY NOT NULL, data TEXT)";
+    private static string TrustedFeatureTable(string sqlName) =>
+        "CREATE TABLE " + sqlName + " (id TEXT PRIMARY KEY NOT NULL, data TEXT)";
+    private static string TrustedFeatureIndex(string sqlName) => "sqlite_autoindex_" + sqlName + "_1";
+
     public static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     /// <summary>What a profile file holds.</summary>
     public sealed class Contents
     {
         public Dictionary<string, PrefValue> Rows { get; } = new(StringComparer.Ordinal);
+        /// <summary>The feature tables' rows by table (its name in the file), then id; a null text is a removal (kept changes only).</summary>
+        public Dictionary<string, Dictionary<string, string?>> Tables { get; } = new(StringComparer.Ordinal);
+        /// <summary>Feature table rows that were not text and were skipped.</summary>
+        public int GarbledRows { get; set; }
         /// <summary>What the file carried beyond the profile ("2 triggers, 1 view"); null when nothing.</summary>
         public string? Refused { get; set; }
     }
@@ -78,7 +89,8 @@ internal static class ProfileFile
     /// Reads the profile rows. Throws <see cref="InvalidDataException"/> or a broken
     /// <see cref="SqliteException"/> when the file is no profile, a busy one when it is locked.
     /// </summary>
-    public static Contents Read(SqliteConnection conn)
+    /// <param name="removals">Whether a feature row without text is a removal (the kept changes) or a garbled row.</param>
+    public static Contents Read(SqliteConnection conn, bool removals = false)
     {
         using (var check = conn.CreateCommand())
         {
@@ -89,6 +101,8 @@ internal static class ProfileFile
         var contents = new Contents();
         bool hasTable = false, trustedTable = false;
         int triggers = 0, views = 0, tables = 0, indexes = 0;
+        var featureTables = new List<string>();
+        var otherIndexes = new List<string>();
         using (var schema = conn.CreateCommand())
         {
             schema.CommandText = "SELECT type, name, sql FROM sqlite_master";
@@ -103,19 +117,28 @@ internal static class ProfileFile
                     hasTable = sql != null && sql.StartsWith("CREATE TABLE", StringComparison.OrdinalIgnoreCase);
                     trustedTable = sql == TrustedTable;
                 }
+                else if (type == "table" && FeatureTable.IsFeatureSqlName(name) && sql == TrustedFeatureTable(name)) featureTables.Add(name);
                 else if (type == "index" && name == TrustedIndex) { }
                 else if (type == "trigger") triggers++;
                 else if (type == "view") views++;
-                else if (type == "index") indexes++;
+                else if (type == "index") otherIndexes.Add(name);
                 else tables++;
             }
         }
-        if (!hasTable && triggers + views + tables + indexes > 0)
-            throw new InvalidDataException("the database holds other things than a profile");
-        if (!hasTable) return contents;
-
-        using (var rows = conn.CreateCommand())
+        // A feature table's own key index comes with it; any other index is foreign.
+        foreach (var index in otherIndexes)
         {
+            bool own = false;
+            foreach (var table in featureTables)
+                if (index == TrustedFeatureIndex(table)) own = true;
+            if (!own) indexes++;
+        }
+        if (!hasTable && featureTables.Count == 0 && triggers + views + tables + indexes > 0)
+            throw new InvalidDataException("the database holds other things than a profile");
+
+        if (hasTable)
+        {
+            using var rows = conn.CreateCommand();
             rows.CommandText = "SELECT key, type, value FROM prefs";
             using var r = rows.ExecuteReader();
             while (r.Read())
@@ -127,6 +150,24 @@ internal static class ProfileFile
             }
         }
 
+        foreach (var table in featureTables)
+        {
+            var into = new Dictionary<string, string?>(StringComparer.Ordinal);
+            contents.Tables[table] = into;
+            using var rows = conn.CreateCommand();
+            // The name is one of the file's tables and passed the name check: letters, digits, underscores.
+            rows.CommandText = "SELECT id, data FROM " + table;
+            using var r = rows.ExecuteReader();
+            while (r.Read())
+            {
+                object id = r.GetValue(0), data = r.GetValue(1);
+                if (id is string text && data is string row) into[text] = row;
+                else if (id is string removed && data is DBNull && removals) into[removed] = null;
+                else contents.GarbledRows++;
+            }
+        }
+
+        if (!hasTable) trustedTable = true; // no profile table yet: nothing of another shape
         var refused = new List<string>();
         if (!trustedTable) refused.Add("a profile table of another shape");
         Count(refused, triggers, "trigger");
@@ -180,7 +221,15 @@ internal static class ProfileFile
     }
 
     /// <summary>Writes rows into a new file of the game's own schema, in one transaction.</summary>
-    public static void WriteFresh(string path, IEnumerable<KeyValuePair<string, PrefValue>> rows)
+    public static void WriteFresh(string path, IEnumerable<KeyValuePair<string, PrefValue>> rows) =>
+        WriteFresh(path, rows, null);
+
+    /// <summary>
+    /// The same with the feature tables' rows (table names as in the file; a null text is written as a
+    /// removal, for the kept changes).
+    /// </summary>
+    public static void WriteFresh(string path, IEnumerable<KeyValuePair<string, PrefValue>> rows,
+                                  IReadOnlyDictionary<string, Dictionary<string, string?>>? tables)
     {
         DeleteWithSides(path);
         using (var conn = Connect(path, SqliteOpenMode.ReadWriteCreate, 1000))
@@ -191,22 +240,46 @@ internal static class ProfileFile
                 create.CommandText = CreateTable;
                 create.ExecuteNonQuery();
             }
-            using var insert = conn.CreateCommand();
-            insert.CommandText = "INSERT OR REPLACE INTO prefs (key, type, value) VALUES ($k, $t, $v)";
-            var k = insert.Parameters.Add(new SqliteParameter("$k", ""));
-            var t = insert.Parameters.Add(new SqliteParameter("$t", 0L));
-            var v = insert.Parameters.Add(new SqliteParameter("$v", 0L));
-            foreach (var (key, value) in rows)
+            using (var insert = conn.CreateCommand())
             {
-                k.Value = key;
-                t.Value = (long)value.Type;
-                v.Value = value.Type switch
+                insert.CommandText = "INSERT OR REPLACE INTO prefs (key, type, value) VALUES ($k, $t, $v)";
+                var k = insert.Parameters.Add(new SqliteParameter("$k", ""));
+                var t = insert.Parameters.Add(new SqliteParameter("$t", 0L));
+                var v = insert.Parameters.Add(new SqliteParameter("$v", 0L));
+                foreach (var (key, value) in rows)
                 {
-                    PrefType.Int => (object)(long)value.Int,
-                    PrefType.Float => (double)value.Float,
-                    _ => value.String ?? "",
-                };
-                insert.ExecuteNonQuery();
+                    k.Value = key;
+                    t.Value = (long)value.Type;
+                    v.Value = value.Type switch
+                    {
+                        PrefType.Int => (object)(long)value.Int,
+                        PrefType.Float => (double)value.Float,
+                        _ => value.String ?? "",
+                    };
+                    insert.ExecuteNonQuery();
+                }
+            }
+            if (tables != null)
+            {
+                foreach (var (table, tableRows) in tables)
+                {
+                    if (!FeatureTable.IsFeatureSqlName(table)) continue;
+                    using (var create = conn.CreateCommand())
+                    {
+                        create.CommandText = CreateFeatureTable(table);
+                        create.ExecuteNonQuery();
+                    }
+                    using var insert = conn.CreateCommand();
+                    insert.CommandText = "INSERT OR REPLACE INTO " + table + " (id, data) VALUES ($i, $d)";
+                    var i = insert.Parameters.Add(new SqliteParameter("$i", ""));
+                    var d = insert.Parameters.Add(new SqliteParameter("$d", ""));
+                    foreach (var (id, data) in tableRows)
+                    {
+                        i.Value = id;
+                        d.Value = data == null ? DBNull.Value : data;
+                        insert.ExecuteNonQuery();
+                    }
+                }
             }
             tx.Commit();
         }
@@ -249,7 +322,7 @@ internal static class ProfileFile
     /// place first, so nothing is created beside it, no lock is waited for and a write-ahead log that
     /// still holds the latest changes is read too.
     /// </summary>
-    public static Contents ReadCopy(string path)
+    public static Contents ReadCopy(string path, bool removals = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "gulchfire-read-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -258,7 +331,7 @@ internal static class ProfileFile
             string copy = Path.Combine(dir, "profile.db");
             CopyWithSides(path, copy);
             using var conn = Connect(copy, SqliteOpenMode.ReadWrite, 1000);
-            return Read(conn);
+            return Read(conn, removals);
         }
         finally
         {

@@ -11,7 +11,14 @@ namespace Gulchfire.Platform.Store;
 /// </summary>
 internal sealed class ProfileWriter : IDisposable
 {
-    public readonly record struct Change(string Key, PrefValue Value);
+    /// <summary>A key's new value, or (with a table) a feature table's row: Key is its id, Data its text, null to remove it.</summary>
+    public readonly record struct Change(string Key, PrefValue Value)
+    {
+        public string? Table { get; init; }
+        public string? Data { get; init; }
+
+        public static Change Row(string table, string id, string? data) => new(id, default) { Table = table, Data = data };
+    }
 
     /// <summary>How long one commit waits for a busy file before it steps back and tries again later.</summary>
     public const int BusyTimeoutMs = 1000;
@@ -28,6 +35,9 @@ internal sealed class ProfileWriter : IDisposable
     private List<Change> mWork = new(256);
     // What the writer has taken but not yet committed, one value per key (the last one queued).
     private readonly Dictionary<string, PrefValue> mUncommitted = new(StringComparer.Ordinal);
+    // The same for the feature tables' rows, by table then id; null removes the row.
+    private readonly Dictionary<string, Dictionary<string, string?>> mUncommittedRows = new(StringComparer.Ordinal);
+    private int mUncommittedRowCount;
     private int mUncommittedCount;
     private bool mStopping;
     private bool mCommitting;
@@ -37,6 +47,7 @@ internal sealed class ProfileWriter : IDisposable
     private string? mKeptChangesFile;
     private SqliteConnection? mConnection;
     private SqliteCommand? mUpsert;
+    private readonly Dictionary<string, (SqliteCommand Upsert, SqliteCommand Delete)> mRowCommands = new(StringComparer.Ordinal);
 
     /// <param name="path">The profile file; created by the first commit.</param>
     /// <param name="firstJob">Runs on the writer before anything is written (the launch backup).</param>
@@ -63,6 +74,15 @@ internal sealed class ProfileWriter : IDisposable
     public int Pending
     {
         get { lock (mGate) return mQueue.Count + mUncommittedCount; }
+    }
+
+    public void EnqueueRow(string table, string id, string? data)
+    {
+        lock (mGate)
+        {
+            mQueue.Add(Change.Row(table, id, data));
+            Monitor.PulseAll(mGate);
+        }
     }
 
     public void Enqueue(string key, PrefValue value)
@@ -122,9 +142,22 @@ internal sealed class ProfileWriter : IDisposable
                 mCommitting = true;
             }
 
-            foreach (var change in mWork) mUncommitted[change.Key] = change.Value;
+            foreach (var change in mWork)
+            {
+                if (change.Table == null) mUncommitted[change.Key] = change.Value;
+                else
+                {
+                    if (!mUncommittedRows.TryGetValue(change.Table, out var rows))
+                    {
+                        rows = new Dictionary<string, string?>(StringComparer.Ordinal);
+                        mUncommittedRows[change.Table] = rows;
+                    }
+                    if (!rows.ContainsKey(change.Key)) mUncommittedRowCount++;
+                    rows[change.Key] = change.Data;
+                }
+            }
             mWork.Clear();
-            lock (mGate) mUncommittedCount = mUncommitted.Count;
+            lock (mGate) mUncommittedCount = mUncommitted.Count + mUncommittedRowCount;
 
             bool saved = TryCommit();
             lock (mGate)
@@ -132,6 +165,8 @@ internal sealed class ProfileWriter : IDisposable
                 if (saved)
                 {
                     mUncommitted.Clear();
+                    mUncommittedRows.Clear();
+                    mUncommittedRowCount = 0;
                     mUncommittedCount = 0;
                 }
                 mCommitting = false;
@@ -164,11 +199,23 @@ internal sealed class ProfileWriter : IDisposable
                     };
                     upsert.ExecuteNonQuery();
                 }
+                foreach (var (table, rows) in mUncommittedRows)
+                {
+                    var (upsertRow, deleteRow) = RowCommands(table);
+                    foreach (var (id, data) in rows)
+                    {
+                        var cmd = data == null ? deleteRow : upsertRow;
+                        cmd.Parameters[0].Value = id;
+                        if (data != null) cmd.Parameters[1].Value = data;
+                        cmd.ExecuteNonQuery();
+                    }
+                }
                 Execute("COMMIT");
             }
             catch
             {
                 TryRollback();
+                DropRowCommands(); // a table made in the undone transaction is gone again
                 throw;
             }
             string? kept;
@@ -234,6 +281,27 @@ internal sealed class ProfileWriter : IDisposable
         return cmd;
     }
 
+    // The table is made on its first row; its name is a feature's constant that passed the name check.
+    private (SqliteCommand Upsert, SqliteCommand Delete) RowCommands(string table)
+    {
+        if (mRowCommands.TryGetValue(table, out var cmds)) return cmds;
+        if (!FeatureTable.IsFeatureSqlName(table)) throw new InvalidOperationException("not a feature table: " + table);
+        Execute(ProfileFile.CreateFeatureTable(table));
+        var upsert = mConnection!.CreateCommand();
+        upsert.CommandText = "INSERT INTO " + table + " (id, data) VALUES ($i, $d) " +
+                             "ON CONFLICT(id) DO UPDATE SET data = excluded.data";
+        upsert.Parameters.Add(new SqliteParameter("$i", ""));
+        upsert.Parameters.Add(new SqliteParameter("$d", ""));
+        upsert.Prepare();
+        var delete = mConnection.CreateCommand();
+        delete.CommandText = "DELETE FROM " + table + " WHERE id = $i";
+        delete.Parameters.Add(new SqliteParameter("$i", ""));
+        delete.Prepare();
+        cmds = (upsert, delete);
+        mRowCommands[table] = cmds;
+        return cmds;
+    }
+
     private void Execute(string sql)
     {
         using var cmd = mConnection!.CreateCommand();
@@ -247,8 +315,19 @@ internal sealed class ProfileWriter : IDisposable
         catch (SqliteException) { } // no transaction left to roll back
     }
 
+    private void DropRowCommands()
+    {
+        foreach (var (upsert, delete) in mRowCommands.Values)
+        {
+            upsert.Dispose();
+            delete.Dispose();
+        }
+        mRowCommands.Clear();
+    }
+
     private void CloseConnection()
     {
+        DropRowCommands();
         mUpsert?.Dispose();
         mUpsert = null;
         mConnection?.Dispose();
@@ -285,9 +364,35 @@ internal sealed class ProfileWriter : IDisposable
         {
             if (mThread.IsAlive) return new List<KeyValuePair<string, PrefValue>>(); // still busy with them
             foreach (var (key, value) in mUncommitted) unsaved[key] = value;
-            foreach (var change in mQueue) unsaved[change.Key] = change.Value;
+            foreach (var change in mQueue)
+                if (change.Table == null) unsaved[change.Key] = change.Value;
         }
         return unsaved.ToList();
+    }
+
+    /// <summary>The feature rows a stopped writer could not save, by table then id (null: removed).</summary>
+    public Dictionary<string, Dictionary<string, string?>> UnsavedRows()
+    {
+        var unsaved = new Dictionary<string, Dictionary<string, string?>>(StringComparer.Ordinal);
+        lock (mGate)
+        {
+            if (mThread.IsAlive) return unsaved;
+            foreach (var (table, rows) in mUncommittedRows)
+                foreach (var (id, data) in rows) Put(unsaved, table, id, data);
+            foreach (var change in mQueue)
+                if (change.Table != null) Put(unsaved, change.Table, change.Key, change.Data);
+        }
+        return unsaved;
+    }
+
+    private static void Put(Dictionary<string, Dictionary<string, string?>> into, string table, string id, string? data)
+    {
+        if (!into.TryGetValue(table, out var rows))
+        {
+            rows = new Dictionary<string, string?>(StringComparer.Ordinal);
+            into[table] = rows;
+        }
+        rows[id] = data;
     }
 
     public void Dispose() => Stop(TimeSpan.FromSeconds(5));

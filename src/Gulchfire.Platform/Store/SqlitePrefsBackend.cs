@@ -26,6 +26,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     public const int OpenBusyTimeoutMs = 250;
 
     private readonly Dictionary<string, PrefValue> mCache = new(StringComparer.Ordinal);
+    private readonly FeatureRows mRows = new();
     private readonly string mPath;
     private ProfileWriter? mWriter;
     private IDisposable? mFolderLock;
@@ -89,6 +90,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             if (contents != null)
             {
                 foreach (var (key, value) in contents.Rows) backend.mCache[key] = value;
+                backend.LoadRows(contents);
                 if (contents.Refused != null) backend.Rebuild(when, contents);
             }
         }
@@ -96,11 +98,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         Action? firstJob = backup == null ? null : () => { if (File.Exists(file)) backup(file); };
         backend.mWriter = new ProfileWriter(path, firstJob, static m => ReportSink(m));
         var kept = ReadKeptChanges(path);
-        if (kept.Count > 0)
+        if (kept.Rows.Count > 0 || kept.Tables.Count > 0)
         {
             backend.mWriter.DeleteAfterNextCommit(KeptChangesPath(path));
             backend.BeginBatch();
-            foreach (var (key, value) in kept) backend.Set(key, value);
+            foreach (var (key, value) in kept.Rows) backend.Set(key, value);
+            foreach (var (table, rows) in kept.Tables)
+                foreach (var (id, data) in rows) backend.SetRow(table, id, data);
             backend.EndBatch(true);
         }
         return backend;
@@ -119,8 +123,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         {
             try
             {
-                foreach (var (key, value) in ProfileFile.ReadCopy(path).Rows) backend.mCache[key] = value;
-                foreach (var (key, value) in ReadKeptChanges(path)) backend.mCache[key] = value;
+                var contents = ProfileFile.ReadCopy(path);
+                foreach (var (key, value) in contents.Rows) backend.mCache[key] = value;
+                backend.LoadRows(contents);
+                var kept = ReadKeptChanges(path);
+                foreach (var (key, value) in kept.Rows) backend.mCache[key] = value;
+                foreach (var (table, rows) in kept.Tables)
+                    foreach (var (id, data) in rows) backend.mRows.Set(table, id, data);
             }
             catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -142,16 +151,24 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     }
 
     // The changes an earlier run kept beside the profile; none when there is no such file or it cannot be read.
-    private static List<KeyValuePair<string, PrefValue>> ReadKeptChanges(string path)
+    private static ProfileFile.Contents ReadKeptChanges(string path)
     {
         string kept = KeptChangesPath(path);
-        if (!File.Exists(kept)) return new List<KeyValuePair<string, PrefValue>>();
-        try { return ProfileFile.ReadCopy(kept).Rows.ToList(); }
+        if (!File.Exists(kept)) return new ProfileFile.Contents();
+        try { return ProfileFile.ReadCopy(kept, removals: true); }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             ReportSink($"Gulchfire: the changes kept in \"{kept}\" could not be read ({e.Message}); they are left there.");
-            return new List<KeyValuePair<string, PrefValue>>();
+            return new ProfileFile.Contents();
         }
+    }
+
+    // The feature tables' rows as the file holds them (a row that is not text was skipped when read).
+    private void LoadRows(ProfileFile.Contents contents)
+    {
+        foreach (var (table, rows) in contents.Tables)
+            foreach (var (id, data) in rows)
+                if (data != null) mRows.Set(table, id, data);
     }
 
     /// <summary>The data folder's lock; it is released when the backend is closed.</summary>
@@ -173,7 +190,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     {
         string target = ProfileFile.AsideName(mPath, "refused", now);
         string fresh = mPath + ".rebuilding";
-        ProfileFile.WriteFresh(fresh, contents.Rows);
+        ProfileFile.WriteFresh(fresh, contents.Rows, contents.Tables);
         ProfileFile.CopyWithSides(mPath, target);
         // The original's journal must not meet the fresh file.
         foreach (var side in ProfileFile.SideFiles) File.Delete(mPath + side);
@@ -198,17 +215,33 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         mCache[key] = value;
     }
 
+    public bool TryGetRow(string table, string id, out string data) => mRows.TryGet(table, id, out data);
+
+    public void SetRow(string table, string id, string? data)
+    {
+        if (!FeatureTable.IsFeatureSqlName(table)) throw new ArgumentException("not a feature table: " + table, nameof(table));
+        if (mInBatch) mBatch.Add(ProfileWriter.Change.Row(table, id, data));
+        else mWriter?.EnqueueRow(table, id, data);
+        mRows.Set(table, id, data);
+    }
+
+    public void GetRows(string table, List<KeyValuePair<string, string>> into) => mRows.Get(table, into);
+
+    public IReadOnlyList<string> RowTables() => mRows.Tables();
+
     public void BeginBatch()
     {
         mInBatch = true;
         mBatch.Clear();
         mUndo.Clear();
+        mRows.BeginUndo();
     }
 
     public void EndBatch(bool commit)
     {
         if (!mInBatch) return;
         mInBatch = false;
+        mRows.EndUndo(commit);
         if (commit) mWriter?.Enqueue(mBatch);
         else
         {
@@ -240,15 +273,18 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
     private void KeepUnsaved(ProfileWriter writer)
     {
         var unsaved = writer.Unsaved();
+        var unsavedRows = writer.UnsavedRows();
         string kept = KeptChangesPath(mPath);
         try
         {
-            if (unsaved.Count == 0) throw new IOException("the save is still being written");
+            int count = unsaved.Count;
+            foreach (var rows in unsavedRows.Values) count += rows.Count;
+            if (count == 0) throw new IOException("the save is still being written");
             // Changes kept by an earlier run and not saved since are part of this run's unsaved ones.
             string fresh = kept + ".new";
-            ProfileFile.WriteFresh(fresh, unsaved);
+            ProfileFile.WriteFresh(fresh, unsaved, unsavedRows);
             File.Move(fresh, kept, overwrite: true);
-            ReportSink($"Gulchfire: the save stayed busy ({writer.Problem ?? "it did not answer"}); {unsaved.Count} change(s) of this run were kept in \"{kept}\" and are saved at the next launch.");
+            ReportSink($"Gulchfire: the save stayed busy ({writer.Problem ?? "it did not answer"}); {count} change(s) of this run were kept in \"{kept}\" and are saved at the next launch.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
