@@ -23,9 +23,9 @@ public class NPC : Player
     public SceneObject?[] mPlayerModelsForImage = Array.Empty<SceneObject?>();
     private int mMaterialID;
 
-    public override void Init(int playerID)
+    public override void Init(int playerID, MatchSetup setup)
     {
-        base.Init(playerID);
+        base.Init(playerID, setup);
         mbSkillOneUse = false;
         mbSkillTwoUse = false;
         ResetCardsAvailable();

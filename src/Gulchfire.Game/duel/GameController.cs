@@ -6,8 +6,8 @@ using Gulchfire.Platform;
 namespace Gulchfire.Game.Duel;
 
 /// <summary>
-/// The match controller: sets the match up from the profile and the stored opponent, runs the turn
-/// loop every frame, deals every card, and resolves each round by the distance to 21.
+/// The match controller: sets the match up from its <see cref="MatchSetup"/>, runs the turn loop
+/// every frame, deals every card, and resolves each round by the distance to 21.
 /// </summary>
 public partial class GameController : Component
 {
@@ -41,6 +41,13 @@ public partial class GameController : Component
     private bool mSequenceRunning;
     private Action mGameLogic = null!;
     private Action mRoundEnd = null!;
+    /// <summary>What this match is played from; the scene builder gives it before the first frame.</summary>
+    public MatchSetup mSetup = null!;
+    // The sources the game had before the match took its own; given back when the match scene goes.
+    private (SharedRandom, IByteSource, Func<int>) mOuterRandom;
+    private bool mOwnRandom;
+    // Cards dealt so far: the match's tick count, so a deal's draws never depend on frame lengths.
+    private int mDeals;
 
     static GameController()
     {
@@ -62,6 +69,24 @@ public partial class GameController : Component
 
     protected override void Start() => StartSequence(StartGame());
 
+    protected override void OnDestroy()
+    {
+        if (mOwnRandom) RandomSources.Restore(mOuterRandom);
+        mOwnRandom = false;
+    }
+
+    /// <summary>The stage whose rules this match is played by.</summary>
+    public int Stage => mSetup.Stage;
+
+    /// <summary>From here on every random draw of the match comes from the match's own seed.</summary>
+    private void TakeOwnRandom()
+    {
+        mOuterRandom = RandomSources.Current;
+        mOwnRandom = true;
+        int seed = mSetup.Seed;
+        RandomSources.UseMatchSeed(seed, () => unchecked(seed + mDeals));
+    }
+
     protected override void Update() => go.Invoke();
 
     public bool SequenceRunning() => mPlayerOne.mSequenceUse || mPlayerTwo.mSequenceUse || mSequenceRunning;
@@ -72,12 +97,13 @@ public partial class GameController : Component
 
     public IEnumerator StartGame()
     {
-        Analytics.LogEvent("Start_Game", "On_District", DatabaseManager.GetCurrentStage());
+        TakeOwnRandom();
+        Analytics.LogEvent("Start_Game", "On_District", Stage);
         mSequenceRunning = true;
         mGameView.Init();
         mGameModel.Init();
         InitPlayers();
-        int index = mGameModel.ActivateOutSideSkin();
+        int index = mGameModel.ActivateOutSideSkin(mSetup.Environment);
         if (index < mGameModel.mOutSideSkins.Length)
             mGameView.InitTransitionAudio(mGameModel.mOutSideSkins[index].GetComponent<AudioSource>());
         while (!mGameModel.TransitionEnded()) yield return null;
@@ -90,8 +116,8 @@ public partial class GameController : Component
 
     public void InitPlayers()
     {
-        mPlayerOne.Init(1);
-        mPlayerTwo.Init(2);
+        mPlayerOne.Init(1, mSetup);
+        mPlayerTwo.Init(2, mSetup);
         mPlayerTwo.InitNpcSettings(BuildNpcSettings());
         InitDesign(mPlayerOne);
         InitDesign(mPlayerTwo);
@@ -100,7 +126,7 @@ public partial class GameController : Component
         mPlayerOne.NewRound(true, card);
         card = NewCard(2, true);
         mPlayerTwo.NewRound(false, card);
-        mGameModel.SetSkillSprite(mGameView.SkillOneButton, mGameView.SkillTwoButton);
+        mGameModel.SetSkillSprite(mGameView.SkillOneButton, mGameView.SkillTwoButton, mSetup.Human);
     }
 
     private void InitDesign(Player side)
@@ -110,22 +136,20 @@ public partial class GameController : Component
             mGameModel.GetWeapon(ids.mWeaponID), mGameModel.GetWeaponTrans(ids.mWeaponID));
     }
 
-    /// <summary>The opponent of this match: slot 0 in the fixed campaign, else the stage's place in its district.</summary>
+    /// <summary>The opponent of this match, as its setup has it.</summary>
     public NPCSettings BuildNpcSettings()
     {
-        int slot = DatabaseManager.GetOpponentSlot();
-        var skill1 = (SkillId)DatabaseManager.GetNpcSkillOne(slot);
-        var skill2 = (SkillId)DatabaseManager.GetNpcSkillTwo(slot);
-        return new NPCSettings(DatabaseManager.GetNpcCardID(slot), DatabaseManager.GetNpcCharacter(slot), DatabaseManager.GetNpcWeapon(slot),
-            DatabaseManager.GetNpcMaterial(slot), skill1, skill2,
-            mGameModel.GetSkillSprite(skill1, mGameModel.mNoSkill), mGameModel.GetSkillSprite(skill2, mGameModel.mNoSkill));
+        var o = mSetup.Opponent;
+        return new NPCSettings(o.CardId, o.CharacterId, o.WeaponId, o.MaterialId, o.SkillOne, o.SkillTwo,
+            mGameModel.GetSkillSprite(o.SkillOne, mGameModel.mNoSkill), mGameModel.GetSkillSprite(o.SkillTwo, mGameModel.mNoSkill));
     }
 
     /// <summary>Deals one card to a side by the deal rule and tells whoever may see it.</summary>
     public SceneObject NewCard(int playerID, bool firstCard)
     {
+        mDeals++;
         int r = Tools.RandomInt(2, 10);
-        int stage = DatabaseManager.GetCurrentStage();
+        int stage = Stage;
         SceneObject card;
         if (playerID == mPlayerOne.mID)
         {
@@ -218,7 +242,7 @@ public partial class GameController : Component
     public void NpcLogic()
     {
         if (mPlayerOne.mAussetzenParticle != null && mPlayerOne.mAussetzenParticle.IsPlaying) mPlayerOne.mAussetzenParticle.Stop();
-        switch (NpcStrategy.ForStage(DatabaseManager.GetCurrentStage()))
+        switch (NpcStrategy.ForStage(Stage))
         {
             case NpcStrategyKind.Noob: StartSequence(NpcLogicNoob()); break;
             case NpcStrategyKind.Strong: StartSequence(NpcLogicStrong()); break;

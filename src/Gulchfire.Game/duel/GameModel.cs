@@ -220,10 +220,10 @@ public class GameModel : Component
     public Sprite? GetSkillSprite(SkillId skillID, Sprite? none) =>
         (uint)skillID < (uint)mSkillSprites.Length ? mSkillSprites[(int)skillID] : none;
 
-    /// <summary>Shows the environment of the current stage (the stored one past the table) and returns its index.</summary>
-    public int ActivateOutSideSkin()
+    /// <summary>Shows the match's environment (the first for an index outside the table) and returns its index.</summary>
+    public int ActivateOutSideSkin(int environment)
     {
-        int index = DatabaseManager.EnvironmentForStage(DatabaseManager.GetCurrentStage(), mOutSideSkins.Length);
+        int index = environment >= 0 && environment < mOutSideSkins.Length ? environment : 0;
         for (int i = 0; i < mOutSideSkins.Length; i++) mOutSideSkins[i].SetActive(i == index);
         if (index < mLight.Length && DatabaseManager.ShadowsDisabled()) mLight[index].Shadows = false;
         mTransition?.StartTransition(index < mOutSideSkins.Length ? mOutSideSkins[index].GetComponent<AudioSource>() : null);
@@ -235,11 +235,11 @@ public class GameModel : Component
         for (int i = 0; i < mEndRoundParticle.Length; i++) mEndRoundParticle[i].Play();
     }
 
-    /// <summary>The human player's two skill buttons show the stored slots; an empty second slot is locked.</summary>
-    public void SetSkillSprite(Button mSkill1, Button mSkill2)
+    /// <summary>The human player's two skill buttons show the loadout's slots; an empty second slot is locked.</summary>
+    public void SetSkillSprite(Button mSkill1, Button mSkill2, Loadout human)
     {
-        SetPicture(mSkill1, GetSkillSprite((SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne), mNoSkill));
-        int two = PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
+        SetPicture(mSkill1, GetSkillSprite(human.SkillOne, mNoSkill));
+        int two = (int)human.SkillTwo;
         if (two < 0)
         {
             SetPicture(mSkill2, mCantUse2);

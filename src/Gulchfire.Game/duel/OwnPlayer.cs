@@ -5,17 +5,18 @@ using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
 
-/// <summary>The human player's duellist: its loadout comes from the profile and its count label always shows the full total.</summary>
+/// <summary>The human player's duellist: its loadout comes from the match's setup and its count label always shows the full total.</summary>
 public class OwnPlayer : Player
 {
-    public override void Init(int playerID)
+    public override void Init(int playerID, MatchSetup setup)
     {
-        base.Init(playerID);
-        mDesignIDs.mCardID = PrefsStore.getInt(DatabaseManager.Keys.CardId);
-        mDesignIDs.mCharacterID = PrefsStore.getInt(DatabaseManager.Keys.SkinId);
-        mDesignIDs.mWeaponID = PrefsStore.getInt(DatabaseManager.Keys.WeaponId);
-        mSkillID1 = (SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectOne);
-        mSkillID2 = (SkillId)PrefsStore.getInt(DatabaseManager.Keys.SkillSelectTwo);
+        base.Init(playerID, setup);
+        var own = setup.Human;
+        mDesignIDs.mCardID = own.CardId;
+        mDesignIDs.mCharacterID = own.CharacterId;
+        mDesignIDs.mWeaponID = own.WeaponId;
+        mSkillID1 = own.SkillOne;
+        mSkillID2 = own.SkillTwo;
     }
 
     public override void InitDesign(CardDesign cardDesign, Template character, Template weapon, Transform weaponTrans)

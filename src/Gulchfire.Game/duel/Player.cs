@@ -79,10 +79,10 @@ public class Player : Component
 
     public int GetCardValues() => mCardValues + mStartCardValue;
 
-    public virtual void Init(int playerID)
+    public virtual void Init(int playerID, MatchSetup setup)
     {
         mID = playerID;
-        if (playerID == 1 && DatabaseManager.GetCurrentStage() <= 3) mNewCardLuck = 5;
+        if (playerID == 1 && setup.Stage <= 3) mNewCardLuck = 5;
         mbOnTurn = false;
         mbEndRound = false;
         mCardValues = 0;

@@ -44,6 +44,7 @@ public static partial class GameSceneBuilder
         var view = controllerObj.AddComponent<GameView>();
         var controller = controllerObj.AddComponent<GameController>();
         controller.roundTime = RoundTime;
+        controller.mSetup = MatchSetup.TakeForScene(skins.Length);
 
         DressModel(model, effects);
         model.mCardStackTrans = deck.Transform;

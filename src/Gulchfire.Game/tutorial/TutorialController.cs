@@ -332,8 +332,10 @@ public sealed class TutorialController : Component
 
     public void InitPlayers()
     {
-        mPlayerOne.Init(1);
-        mPlayerTwo.Init(2);
+        // The tutorial's loadouts are its own; the profile's stage still sets how kind the deal is.
+        var setup = MatchSetup.ForCampaign(0, 1) with { Mode = MatchMode.Tutorial };
+        mPlayerOne.Init(1, setup);
+        mPlayerTwo.Init(2, setup);
         // The tutorial's loadouts are fixed, whatever the profile holds.
         mPlayerOne.mDesignIDs = new Player.DesignIDs { mCardID = 0, mCharacterID = 0, mWeaponID = 0 };
         mPlayerOne.mSkillID1 = SkillId.SwapStartCards;

@@ -26,7 +26,7 @@ public sealed class TutorialModel : GameModel
     }
 
     /// <summary>Shows environment 0, starts the opening reveal with its ambient sound and returns 0.</summary>
-    public new int ActivateOutSideSkin()
+    public int ActivateOutSideSkin()
     {
         for (int i = 0; i < mOutSideSkins.Length; i++) mOutSideSkins[i].SetActive(i == 0);
         var skin = mOutSideSkins.Length > 0 ? mOutSideSkins[0] : null;

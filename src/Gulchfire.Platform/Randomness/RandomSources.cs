@@ -14,10 +14,14 @@ public static class RandomSources
     /// <summary>The millisecond tick count that seeds <see cref="TickRandom"/>.</summary>
     public static Func<int> TickCount { get; set; } = static () => Environment.TickCount;
     public static int? Seed { get; private set; }
+    // Hands out the seeds of matches started without one; kept apart from the shared generator so
+    // starting a match draws nothing from it.
+    private static Random sMatchSeeds = new();
 
     public static void UseSeed(int seed)
     {
         Seed = seed;
+        sMatchSeeds = new Random(unchecked(seed * 7919 + 101));
         Shared = new SharedRandom(new Random(seed));
         CryptoBytes = new SeededByteSource(unchecked(seed * 31 + 17));
         // A virtual tick count: game milliseconds offset by the seed, so calls within the same game
@@ -25,9 +29,34 @@ public static class RandomSources
         TickCount = () => unchecked(seed + (int)(Time.TimeSinceStart * 1000.0));
     }
 
+    /// <summary>A seed for a match that was given none: repeats with the run's seed, fresh without one.</summary>
+    public static int NextMatchSeed() => sMatchSeeds.Next();
+
+    /// <summary>
+    /// A match's own sources, all derived from its seed: the shared generator, the shuffle's bytes and a
+    /// tick count the match supplies (so no draw depends on how long the frames were).
+    /// </summary>
+    public static void UseMatchSeed(int seed, Func<int> ticks)
+    {
+        Shared = new SharedRandom(new Random(seed));
+        CryptoBytes = new SeededByteSource(unchecked(seed * 31 + 17));
+        TickCount = ticks;
+    }
+
+    /// <summary>The three sources as they are now, to put back with <see cref="Restore"/>.</summary>
+    public static (SharedRandom Shared, IByteSource Bytes, Func<int> Ticks) Current => (Shared, CryptoBytes, TickCount);
+
+    public static void Restore((SharedRandom Shared, IByteSource Bytes, Func<int> Ticks) sources)
+    {
+        Shared = sources.Shared;
+        CryptoBytes = sources.Bytes;
+        TickCount = sources.Ticks;
+    }
+
     public static void Reset()
     {
         Seed = null;
+        sMatchSeeds = new Random();
         Shared = new SharedRandom(new Random());
         CryptoBytes = new CryptoByteSource();
         TickCount = static () => Environment.TickCount;

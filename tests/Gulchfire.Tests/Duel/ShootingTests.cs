@@ -95,8 +95,9 @@ public class ShootingTests
             duel.Winner = humanLoses ? opponent : human;
             duel.Loser = humanLoses ? human : opponent;
         });
-        duel.Winner.Init(duel.Winner.Transform.Position.Z < 0 ? 1 : 2);
-        duel.Loser.Init(duel.Loser.Transform.Position.Z < 0 ? 1 : 2);
+        var setup = MatchSetup.ForCampaign(1, 1);
+        duel.Winner.Init(duel.Winner.Transform.Position.Z < 0 ? 1 : 2, setup);
+        duel.Loser.Init(duel.Loser.Transform.Position.Z < 0 ? 1 : 2, setup);
         var placement = new SceneObject("Placement").Transform;
         var design = new CardDesign(null!, null!, null!, "", Color.White, Color.White);
         foreach (var p in new[] { duel.Winner, duel.Loser })
