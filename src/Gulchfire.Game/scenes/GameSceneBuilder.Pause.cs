@@ -129,6 +129,7 @@ public static partial class GameSceneBuilder
         options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
         // In the match the switch shows at once on the table's light.
         options.mDisableShadows.OnValueChanged.AddListener(on => ShowShadows(model, !on));
+        AccessibilityPage.Add(rows, sheet);
 
         PhraseButton("OptionsBackButton", sheet, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -24f), new Vector2(380f, 96f), "common.back", Key.Escape, 40f, "Esc")
             .OnClick.AddListener(pause.ShowMain);

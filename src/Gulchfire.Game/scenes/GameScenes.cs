@@ -14,6 +14,8 @@ public static class GameScenes
     {
         Phrases.Load();
         AchievementUnlocker.ListenToProfile();
+        // The text size and the other accessibility settings hold from each scene's first frame.
+        Engine.SceneLoaded.AddListener(Frontend.AccessibilitySettings.Apply);
         Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);
@@ -21,5 +23,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.UiShowcase, UiShowcaseSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.RenderShowcase, RenderShowcaseSceneBuilder.Build);
         ContentShowcaseSceneBuilder.Register();
+        OptionsShortcut.Register();
     }
 }

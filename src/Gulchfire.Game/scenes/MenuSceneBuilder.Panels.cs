@@ -278,6 +278,7 @@ public static partial class MenuSceneBuilder
         options.mDisableShadows = rows.Toggle("ShadowsToggle", "options.shadowsOff");
         options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
         rows.Button("TutorialButton", "options.tutorial").OnClick.AddListener(options.OnClickStartTutorial);
+        AccessibilityPage.Add(rows, sheet);
 
         // Under the languages: the play log the game keeps on this computer (it never leaves it).
         var privacy = new OptionsRows(sheet, new Vector2(60f, 560f), 470f);

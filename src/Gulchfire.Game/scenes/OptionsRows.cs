@@ -63,10 +63,14 @@ public sealed class OptionsRows
         return toggle;
     }
 
-    /// <summary>A wooden button across the row.</summary>
+    /// <summary>A wooden button across the row; without a key its caption is the caller's to write (a setting with its value).</summary>
     public Button Button(string name, string key)
     {
-        var button = PhraseButton(name, mParent, Vector2.Zero, Vector2.Zero, mTopLeft + new Vector2(0f, mY + 6f), new Vector2(mWidth, RowHeight), key, Key.None, 36f);
+        var offset = mTopLeft + new Vector2(0f, mY + 6f);
+        var size = new Vector2(mWidth, RowHeight);
+        var button = key.Length == 0
+            ? WesternUi.Button(name, mParent, Vector2.Zero, Vector2.Zero, offset, size, "", Key.None, 36f)
+            : PhraseButton(name, mParent, Vector2.Zero, Vector2.Zero, offset, size, key, Key.None, 36f);
         mY += RowHeight + 12f;
         return button;
     }

@@ -11,6 +11,21 @@ public struct OneShot
     public float Time;
 }
 
+/// <summary>A sound that has just started: a source's main clip or a one-shot on top of it.</summary>
+public readonly struct SoundStart
+{
+    public SoundStart(AudioSource source, AudioClip clip)
+    {
+        Source = source;
+        Clip = clip;
+    }
+
+    public AudioSource Source { get; }
+    public AudioClip Clip { get; }
+    /// <summary>The start is silenced (its source muted, or the listener): it plays on without being heard.</summary>
+    public bool Silent => Source.EffectiveVolume <= 0f;
+}
+
 /// <summary>
 /// Tracks what every audio source plays, advancing main clips and one-shots each frame by the unscaled
 /// frame time times their source's pitch. Created when the first source is shown. The host reads
@@ -29,6 +44,12 @@ public sealed class AudioPlayback : EngineSystem
     /// <summary>Id the next one-shot will get; a host that saw every id below it is up to date.</summary>
     public long NextOneShotId => mNextId;
 
+    /// <summary>
+    /// Told of every sound as it starts (main clips and one-shots alike), muted ones included: captions
+    /// of the sounds that carry meaning, and a log of what was played.
+    /// </summary>
+    public ListenerList<SoundStart> Started { get; } = new();
+
     /// <summary>The running engine's playback, or null before any source was shown.</summary>
     public static AudioPlayback? Current => Engine.FindSystem<AudioPlayback>();
 
@@ -39,7 +60,10 @@ public sealed class AudioPlayback : EngineSystem
     {
         mOneShots.Add(new OneShot { Id = mNextId++, Source = source, Clip = clip, VolumeScale = Math.Max(0f, volumeScale) });
         source.OneShotsPlaying++;
+        Started.Invoke(new SoundStart(source, clip));
     }
+
+    internal void MainClipStarted(AudioSource source, AudioClip clip) => Started.Invoke(new SoundStart(source, clip));
 
     internal void StopOneShots(AudioSource source)
     {

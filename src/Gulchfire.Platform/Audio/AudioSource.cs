@@ -75,6 +75,7 @@ public sealed class AudioSource : Component
         IsPaused = false;
         IsPlaying = true;
         PlayCount++;
+        Engine.GetSystem<AudioPlayback>().MainClipStarted(this, mClip);
     }
 
     /// <summary>Plays a clip once over whatever plays, at Volume × volumeScale; the main clip is untouched.</summary>

@@ -56,7 +56,7 @@ internal sealed class UiRenderer
 
         mHashing = true;
         mSig = 14695981039346656037UL;
-        Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration);
+        Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration); Mix(TextScale.Multiplier);
         VisitCanvases();
         mHashing = false;
 
@@ -188,7 +188,7 @@ internal sealed class UiRenderer
             case Image img: DrawImage(img, px, color); break;
             case RawImage raw: DrawRaw(raw, px, color); break;
             case TextLabel label:
-                float size = label.FontSize * mScale * place.Scale.Y;
+                float size = TextScale.Resolve(label.FontSize, mScale * place.Scale.Y);
                 if (label.ShrinkToFit) size = mText.FittingSize(label.Text, px, size, label.Wrap, label.Font);
                 mText.Draw(label.Text, px, size, label.Alignment, label.Wrap, color, label.Outline, label.Font);
                 break;
