@@ -41,7 +41,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         mScene.Run();
         mWorld.Draw(mScene);
-        mUi.Draw(mScene, mFonts.Generation);
+        mUi.Draw(mScene, mFonts.Generation, mWorld.WindowBlank);
         mPasses.End(Hosting.FramePass.Interface);
         mAudio.Mirror();
     }

@@ -58,6 +58,12 @@ internal static unsafe class GlCalls
     /// <summary>Whether <see cref="CopyDepth"/> can be used.</summary>
     public static bool CanCopyDepth => Load() && sBlitFramebuffer != null;
 
+    /// <summary>Whether <see cref="CopyColorToWindow"/> can be used.</summary>
+    public static bool CanCopyColor => CanCopyDepth;
+
+    /// <summary>Copies the colour of a frame buffer to the window's, pixel for pixel, without blending.</summary>
+    public static void CopyColorToWindow(uint from, int width, int height) => Copy(from, 0, width, height, 0x4000);
+
     /// <summary>Copies the depth of one frame buffer into another of the same size and format.</summary>
     public static void CopyDepth(uint from, uint to, int width, int height) => Copy(from, to, width, height, 0x100);
 

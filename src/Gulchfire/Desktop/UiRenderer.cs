@@ -23,6 +23,9 @@ internal sealed class UiRenderer
     private bool mCacheValid;
     private ulong mSig, mLastSig;
     private bool mHashing;
+    // Whether this frame's interface paints the whole window opaquely (found while hashing).
+    private bool mCovered;
+    private static readonly RlColor Blank = new(24, 16, 12, 255);
     private float mScale;
     private Vector2 mOrigin;
     private float mRotation;
@@ -38,9 +41,12 @@ internal sealed class UiRenderer
     /// Draws the canvases. A screen that stays as it was is drawn once into a cached picture and then only
     /// copied each frame (most menu frames); a changing screen is drawn straight to the window. Every input
     /// of the drawing (rects, colours, states, texts, pictures and their versions) goes into a signature,
-    /// so the cache is never stale.
+    /// so the cache is never stale. When some opaque picture covers the whole window (a menu's backdrop),
+    /// nothing below it shows: the window is not cleared, and the cached picture is copied over it as it is,
+    /// without blending.
     /// </summary>
-    public void Draw(SceneWalk scene, int fontGeneration)
+    /// <param name="windowBlank">No camera drew into the window this frame: it still needs clearing unless the interface covers it.</param>
+    public void Draw(SceneWalk scene, int fontGeneration, bool windowBlank)
     {
         mScale = CanvasLayout.Scale;
         mOrigin = CanvasLayout.WindowOrigin;
@@ -55,10 +61,12 @@ internal sealed class UiRenderer
         CanvasLayout.CollectCanvases(mCanvases);
 
         mHashing = true;
+        mCovered = false;
         mSig = 14695981039346656037UL;
         Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration); Mix(TextScale.Multiplier);
         VisitCanvases();
         mHashing = false;
+        if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
 
         bool same = mSig == mLastSig;
         mLastSig = mSig;
@@ -69,10 +77,34 @@ internal sealed class UiRenderer
             return;
         }
         if (!mCacheValid) RenderCache();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var tex = mCache.Texture;
+        if (mCovered && GlCalls.CanCopyColor && tex.Width == Raylib.GetRenderWidth() && tex.Height == Raylib.GetRenderHeight())
+        {
+            // What was drawn before (a camera's picture) must reach the window before the copy lands on it.
+            Rlgl.DrawRenderBatchActive();
+            GlCalls.CopyColorToWindow(mCache.Id, tex.Width, tex.Height);
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Whether a graphic paints every pixel of the window opaquely: no rotation, full opacity, a plain
+    /// square-cornered rect or a whole picture without see-through pixels, reaching past every edge.
+    /// </summary>
+    private bool CoversWindow(Graphic g, in UiPlacement place, Color tint)
+    {
+        if (place.RotationDegrees != 0f || RlColors.From(tint).A != 255 || g is not Image img || img.FillAmount < 1f) return false;
+        var px = ToPixels(place.Rect);
+        const float Edge = 0.25f;
+        if (px.X > Edge || px.Y > Edge || px.X + px.Width < Screen.Width - Edge || px.Y + px.Height < Screen.Height - Edge) return false;
+        var sprite = img.Sprite;
+        if (sprite == null) return img.CornerRadius * mScale <= 0.5f;
+        if (img.PreserveAspect || sprite.Texture is not Gulchfire.Platform.Rendering.Texture2D) return false;
+        mTextures.Get(sprite.Texture);
+        return !mTextures.SeeThrough(sprite.Texture);
     }
 
     private void VisitCanvases()
@@ -177,7 +209,12 @@ internal sealed class UiRenderer
     private void DrawGraphic(Graphic g, in UiPlacement place)
     {
         var tint = TintOf(g);
-        if (mHashing) { HashGraphic(g, in place, tint); return; }
+        if (mHashing)
+        {
+            HashGraphic(g, in place, tint);
+            if (!mCovered && g.Enabled && CoversWindow(g, in place, tint)) mCovered = true;
+            return;
+        }
         var color = RlColors.From(tint);
         if (color.A == 0) return;
         var px = ToPixels(place.Rect);

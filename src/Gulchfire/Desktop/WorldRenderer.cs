@@ -100,13 +100,20 @@ internal sealed class WorldRenderer
         mWhite = Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>
+    /// True when no camera drew into the window this frame: the window is left as it is for the interface,
+    /// which clears it unless its own picture covers all of it.
+    /// </summary>
+    public bool WindowBlank { get; private set; }
+
     public void Draw(SceneWalk scene)
     {
         var reg = RenderRegistry.Current;
         var main = Camera.Main;
+        WindowBlank = false;
         if (reg == null || reg.Cameras.Count == 0)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255));
+            WindowBlank = true;
             return;
         }
         Load();
@@ -144,7 +151,7 @@ internal sealed class WorldRenderer
             DrawCamera(c, reg, scene, shadowLight, lightVP, Way.All);
             Raylib.EndTextureMode();
         }
-        if (main == null) { Raylib.ClearBackground(new Raylib_cs.Color(24, 16, 12, 255)); return; }
+        if (main == null) { WindowBlank = true; return; }
         if (paintStill)
         {
             Raylib.BeginTextureMode(stillTarget);
