@@ -7,6 +7,8 @@ namespace Gulchfire.Game.Ambience;
 /// <summary>
 /// Four corner markers around a selected item that pulse along their diagonals, out to <see cref="position"/>
 /// and back to the middle, while the component's object is shown; hidden, each marker goes back to where it was.
+/// Each marker heads away from the item: <see cref="objOl"/> up and left, <see cref="objOr"/> up and right,
+/// <see cref="objUr"/> down and right, <see cref="objUl"/> down and left.
 /// </summary>
 public sealed class UiAnimationFourObj : Component
 {
@@ -24,10 +26,11 @@ public sealed class UiAnimationFourObj : Component
         mRest[2] = objUr?.Transform.LocalPosition ?? default;
         mRest[3] = objUl?.Transform.LocalPosition ?? default;
         mMoving = true;
-        Pulse(objOl, new Vector3(-position, position, 0f));
-        Pulse(objOr, new Vector3(position, position, 0f));
-        Pulse(objUr, new Vector3(position, -position, 0f));
-        Pulse(objUl, new Vector3(-position, -position, 0f));
+        // The canvas counts y downward: the upper markers head for negative y, the lower ones for positive.
+        Pulse(objOl, new Vector3(-position, -position, 0f));
+        Pulse(objOr, new Vector3(position, -position, 0f));
+        Pulse(objUr, new Vector3(position, position, 0f));
+        Pulse(objUl, new Vector3(-position, position, 0f));
     }
 
     /// <summary>Hidden: the sequences stop with the object, so the markers go home here.</summary>

@@ -64,6 +64,18 @@ public static class CardDesigns
             Color.FromHex(s.Particle));
     }
 
+    /// <summary>The back of card design id as an interface picture (the menu's drifting cards); an unknown id gives design 0.</summary>
+    public static Sprite BackSprite(int id)
+    {
+        int safe = SafeId(id);
+        return ContentCache.Get("cardback-sprite:" + safe, () =>
+        {
+            var s = sStyles[safe];
+            var back = ContentCache.Get("cardback:" + safe, () => Back(s, (uint)(700 + safe * 13)));
+            return new Sprite(s.Name + " back", back);
+        });
+    }
+
     /// <summary>Card design id as the duel takes it; an unknown id gives design 0.</summary>
     public static CardDesign Build(int id)
     {

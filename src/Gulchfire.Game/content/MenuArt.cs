@@ -65,6 +65,28 @@ public static class MenuArt
         return new Sprite("FocusFrame", t) { Border = (20, 20, 20, 20) };
     });
 
+    /// <summary>
+    /// A gold bracket for one corner of a selected item: 0 upper left, 1 upper right, 2 lower right,
+    /// 3 lower left (the bracket's arms run along that corner's two edges).
+    /// </summary>
+    public static Sprite Corner(int corner) => ContentCache.Get("menu:corner" + (corner & 3), () =>
+    {
+        const int n = 48;
+        int c = corner & 3;
+        var p = new Painter(n, n, 11);
+        bool right = c == 1 || c == 2, bottom = c >= 2;
+        float x = right ? n - 7f : 7f, y = bottom ? n - 7f : 7f;
+        float armX = right ? x - 32f : x + 32f, armY = bottom ? y - 32f : y + 32f;
+        var rim = Color.FromHex("#3a2410");
+        var gold = Color.FromHex("#f2c14e");
+        p.Line(x, y, armX, y, 11f, rim);
+        p.Line(x, y, x, armY, 11f, rim);
+        p.Line(x, y, armX, y, 6f, gold);
+        p.Line(x, y, x, armY, 6f, gold);
+        p.Circle(x, y, 3f, Color.FromHex("#fff2b0"));
+        return new Sprite("Corner" + c, p.ToTexture("menu-corner" + c, repeat: false));
+    });
+
     private static Sprite Pack(string kind, int size) => ContentCache.Get("menu:pack:" + kind + size, () => Sprite(kind + "Pack" + size, p =>
     {
         // A small pack shows one, a middle one three, a large one a heap of six.

@@ -153,8 +153,9 @@ public sealed class ItemListManager : Component
             entry.buyText?.SceneObject.SetActive(!owned);
             entry.btnTextSelect?.SetActive(false);
             entry.btnTextSelected?.SetActive(false);
+            bool isSelected = owned && i == selected;
+            if (entry.mSelectedMark != null && entry.mSelectedMark.ActiveSelf != isSelected) entry.mSelectedMark.SetActive(isSelected);
             if (!owned) continue;
-            bool isSelected = i == selected;
             if (entry.btn != null) entry.btn.Interactable = !isSelected;
             (isSelected ? entry.btnTextSelected : entry.btnTextSelect)?.SetActive(true);
         }
@@ -176,6 +177,7 @@ public sealed class ItemListManager : Component
         {
             var entry = content.GetChild(i).SceneObject.GetComponent<SkillListElement>();
             if (entry == null) continue;
+            entry.SetMarked(i == edited && level >= entry.level);
             if (level < entry.level)
             {
                 entry.SetState(false, true, false, false);

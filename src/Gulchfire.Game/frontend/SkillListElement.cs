@@ -30,6 +30,9 @@ public sealed class SkillListElement : Component
     public System.Numerics.Vector2 mCaptionCentre;
     public float mCaptionSpread = 70f;
 
+    /// <summary>Shown while this skill sits in the slot being edited (the corners that pulse round it).</summary>
+    public SceneObject? mSelectedMark;
+
     private string mLevelCaption = "";
     private string mLevelCaptionLanguage = "";
 
@@ -77,6 +80,12 @@ public sealed class SkillListElement : Component
         PrefsStore.setInt(key, skinId);
         ItemListManager.btnClickSkill?.Invoke();
         AudioManager.playButtonNormal();
+    }
+
+    /// <summary>Marks this skill as the one in the slot being edited, or not.</summary>
+    public void SetMarked(bool marked)
+    {
+        if (mSelectedMark != null && mSelectedMark.ActiveSelf != marked) mSelectedMark.SetActive(marked);
     }
 
     /// <summary>The button's state and which captions show; with both slot captions they sit side by side.</summary>

@@ -25,6 +25,9 @@ public sealed class SkinListElement : Component
     /// <summary>A second picture the dialog shows beside the first (a card design's back).</summary>
     public Texture? mBackTex;
 
+    /// <summary>Shown while this skin is the selected one (the corners that pulse round it).</summary>
+    public SceneObject? mSelectedMark;
+
     protected override void Start()
     {
         if (buyText != null) buyText.Text = price.ToString(CultureInfo.InvariantCulture);

@@ -218,6 +218,10 @@ public static partial class GameSceneBuilder
         bob.speed = 30f;
         p.EndHome = HudPhraseButton("EndHomeButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 100f), "hud.home", Key.Escape, 34f, "Esc");
         p.ToSoloPlay = HudPhraseButton("ToSoloPlayButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 100f), "end.campaign", Key.Enter, 38f, "Enter");
+        // Paid, the way on to the next duel takes over the bob.
+        var onward = p.ToSoloPlay.SceneObject.AddComponent<Ambience.MoveUiTo>();
+        onward.moveTo = bob.moveTo;
+        onward.speed = bob.speed;
         // No retry is offered: the button stays hidden, and the claim keeps it so.
         p.Restart = HudPhraseButton("RestartButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(300f, 80f), "end.retry", Key.None, 34f, "");
         p.Restart.SceneObject.SetActive(false);

@@ -119,6 +119,7 @@ public static partial class MenuSceneBuilder
         entry.btn = button;
         entry.buyAllert = buy;
         entry.databaseName = ownKey;
+        entry.mSelectedMark = SelectionCorners(card);
         button.OnClick.AddListener(entry.OnClickSelect);
     }
 
@@ -185,6 +186,7 @@ public static partial class MenuSceneBuilder
         entry.mSkill2Rect = two.GetComponent<RectTransform>();
         entry.mCaptionCentre = tagCentre;
         entry.mCaptionSpread = 0f;
+        entry.mSelectedMark = SelectionCorners(rim);
         button.OnClick.AddListener(entry.OnClickSelect);
     }
 

@@ -130,6 +130,7 @@ public static partial class MenuSceneBuilder
         var menu = p.Menu;
         var main = SceneUi.Stretch("MainMenu", p.Canvas).SceneObject;
         main.AddComponent<PanelTransition>().mTarget = main.Transform;
+        BuildCardDrift(main);
 
         var title = Text("Title", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -250f), new Vector2(1400f, 190f), "GULCHFIRE", 150f, Gold);
         title.Color = Parchment;
@@ -137,6 +138,7 @@ public static partial class MenuSceneBuilder
 
         var start = PhraseButton("StartButton", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -30f), new Vector2(600f, 140f), "menu.start", Key.Enter, 64f, "Enter");
         start.OnClick.AddListener(menu.OnClickStartGame);
+        BobUntilFirstDuel(start);
 
         // The panels and the places above; then the settings, the help and the way out.
         var size = new Vector2(316f, 104f);

@@ -26,7 +26,8 @@ public class UiHelperTests
             corners.objUl = Marker(o, "LowerLeft");
         });
         var markers = new[] { corners!.objOl!, corners.objOr!, corners.objUr!, corners.objUl! };
-        var signs = new[] { new Vector2(-1, 1), new Vector2(1, 1), new Vector2(1, -1), new Vector2(-1, -1) };
+        // Away from the item on a canvas whose y counts downward: up-left, up-right, down-right, down-left.
+        var signs = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) };
         var reached = new float[4];
         for (int f = 0; f < 60 * 3; f++)
         {
@@ -146,5 +147,90 @@ public class UiHelperTests
         Assert.Equal(3, starts.Count);
         Assert.InRange(starts[1] - starts[0], 299, 301);
         Assert.InRange(starts[2] - starts[1], 299, 301);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Showing_and_hiding_a_rocking_hand_again_and_again_leaves_its_angles_as_set(float speed)
+    {
+        using var game = new HeadlessGame();
+        RotateHand? hand = null;
+        game.LoadScene("Hand", () =>
+        {
+            var o = new SceneObject("Hand");
+            o.AddComponent<Image>();
+            hand = o.AddComponent<RotateHand>();
+            hand.mSpeed = speed;
+            hand.mFromRota = -20f;
+            hand.mToRota = -60f;
+        });
+        for (int i = 0; i < 4; i++)
+        {
+            game.Step(20);
+            hand!.SceneObject.SetActive(false);
+            Assert.Equal((-20f, -60f), (hand.mFromRota, hand.mToRota));
+            hand.SceneObject.SetActive(true);
+        }
+        game.Step(60);
+        float z = hand!.Transform.LocalEulerAngles.Z;
+        if (speed == 0f) Assert.Equal(0f, z);
+        else Assert.NotEqual(0f, z);
+    }
+
+    [Theory]
+    // label colour, final colour, colour after the first frame
+    [InlineData(0.4f, 0.3f, 0.2f, 0.5f, 0.5f, 0.5f, true)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, true)]
+    [InlineData(0.9f, 0.3f, 0.2f, 0.5f, 0.5f, 0.5f, false)]
+    public void An_opaque_text_no_brighter_than_its_final_colour_takes_it_in_the_frame_it_is_shown(float r, float g, float b, float fr, float fg, float fb, bool atOnce)
+    {
+        using var game = new HeadlessGame();
+        TextLabel? label = null;
+        var final = new Color(fr, fg, fb, 1f);
+        game.LoadScene("Text", () =>
+        {
+            var o = new SceneObject("Line");
+            o.AddComponent<RectTransform>();
+            label = o.AddComponent<TextLabel>();
+            label.Color = new Color(r, g, b, 1f);
+            var shift = o.AddComponent<ShowTextAndChangeColor>();
+            shift.mLastColor = final;
+            shift.mColorSpeed = 0.5f;
+            o.SetActive(false);
+        });
+        label!.SceneObject.SetActive(true);
+        Assert.Equal(atOnce, label.Color == final);
+        game.Run(2f);
+        Assert.Equal(final, label.Color);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Pinning_without_a_camera_or_without_a_target_leaves_the_element_where_it_is(bool camera, bool target)
+    {
+        using var game = new HeadlessGame();
+        TwoDtoThreeDpos? pin = null;
+        game.LoadScene("Pin", () =>
+        {
+            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+            var thing = new SceneObject("Thing");
+            thing.Transform.Position = new Vector3(2, 1, 10);
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var o = new SceneObject("Pinned", canvas);
+            var rect = o.AddComponent<RectTransform>();
+            rect.Offset = new Vector2(30, 40);
+            pin = o.AddComponent<TwoDtoThreeDpos>();
+            pin.mCamera = camera ? cam : null;
+            pin.mTarget = target ? thing : null;
+            pin.mOffSet = new Vector3(5, 5, 0);
+        });
+        game.Step(3);
+        pin!.SetPosition();
+        var r = pin.GetComponent<RectTransform>()!;
+        Assert.Equal((new Vector2(30, 40), new Vector2(0.5f, 0.5f)), (r.Offset, r.Anchor));
     }
 }
