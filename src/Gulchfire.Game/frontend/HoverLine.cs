@@ -41,7 +41,7 @@ public sealed class HoverLine : Component
         var tipRect = mTip.GetComponent<RectTransform>();
         if (tipRect == null) return;
         var r = CanvasLayout.Resolve(mTargets[index].SceneObject).Rect;
-        float x = Math.Clamp(r.Center.X, tipRect.Size.X * 0.5f + 10f, Canvas.ReferenceWidth - tipRect.Size.X * 0.5f - 10f);
+        float x = Math.Clamp(r.Center.X, tipRect.Size.X * 0.5f + 10f, CanvasLayout.Size.X - tipRect.Size.X * 0.5f - 10f);
         tipRect.Offset = new Vector2(x, r.Bottom + 12f);
     }
 

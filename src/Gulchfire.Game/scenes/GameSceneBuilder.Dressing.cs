@@ -15,8 +15,11 @@ public static partial class GameSceneBuilder
     private static readonly Vector3 DuelCameraPosition = new(0f, 26f, -16f);
     private static readonly Vector3 DuelCameraTarget = new(0f, 6f, 3f);
     private const float DuelCameraFieldOfView = 44f;
-    /// <summary>The table and both duellists fit across a 4:3 window at that field of view.</summary>
-    private const float DuelCameraNarrowestAspect = 4f / 3f;
+    /// <summary>
+    /// The shot is composed for 16:9: a narrower window sees the same width with more sky and street above
+    /// and below, where the interface's corners then lie, so the interface keeps off the table at any shape.
+    /// </summary>
+    private const float DuelCameraNarrowestAspect = 16f / 9f;
     /// <summary>Gravity for gunslingers ten units tall: a unit is about a sixth of a metre.</summary>
     private static readonly Vector3 DuelGravity = new(0f, -45f, 0f);
 

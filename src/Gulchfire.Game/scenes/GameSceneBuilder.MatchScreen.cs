@@ -58,9 +58,12 @@ public static partial class GameSceneBuilder
         var canvas = SceneUi.Canvas("MatchScreen");
         p.Canvas = canvas;
 
-        p.OpponentFrame = HudPortrait("PlayerTwoFrame", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 30f),
+        // Each portrait keeps to its corner of the window. The opponent's plaque lies beside his portrait,
+        // along the top where only the town is; the human's stands on his, since the table's near corner
+        // reaches toward the bottom-left corner.
+        p.OpponentFrame = HudPortrait("PlayerTwoFrame", canvas, new Vector2(0f, 0f), new Vector2(30f, 30f), false,
             out p.OpponentBloom, out p.OpponentPortrait, out p.OpponentLife, out p.OpponentCount);
-        p.HumanFrame = HudPortrait("PlayerOneFrame", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f),
+        p.HumanFrame = HudPortrait("PlayerOneFrame", canvas, new Vector2(0f, 1f), new Vector2(30f, -30f), true,
             out p.HumanBloom, out p.HumanPortrait, out p.HumanLife, out p.HumanCount);
 
         BuildCardsAvailable(p, canvas);
@@ -166,7 +169,8 @@ public static partial class GameSceneBuilder
 
     private static void BuildResourceBar(MatchScreenParts p, SceneObject canvas)
     {
-        var bar = HudImage("ResourceBar", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 80f), HudWoodDark, 16f);
+        // Low along the bottom edge, under the table's front edge.
+        var bar = HudImage("ResourceBar", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(640f, 76f), HudWoodDark, 16f);
         var res = bar.AddComponent<GameSceneRessources>();
         var gem = HudImage("GemIcon", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Color.FromHex("#5fd0e0"), 4f);
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
@@ -273,19 +277,34 @@ public static partial class GameSceneBuilder
         return obj;
     }
 
-    private static SceneObject HudPortrait(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset,
+    /// <summary>Portrait side of a frame, and the plaque's width and height (lives and hand).</summary>
+    internal const float PortraitSide = 220f, PlaqueWidth = 300f, PlaqueHeight = 150f, PlaqueGap = 16f;
+
+    /// <summary>
+    /// A duellist's portrait with its plaque, pinned to a corner of the window (<paramref name="corner"/> is
+    /// both the anchor and the pivot): the plaque beside the portrait, or above it when <paramref name="stacked"/>.
+    /// </summary>
+    private static SceneObject HudPortrait(string name, SceneObject parent, Vector2 corner, Vector2 offset, bool stacked,
         out Image bloom, out RawImage portrait, out TextLabel life, out TextLabel count)
     {
         var frame = new SceneObject(name, parent);
-        HudRect(frame, anchor, pivot, offset, new Vector2(560f, 220f));
-        var glow = HudImage("Bloom", frame, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(250f, 250f), HudEmber, 40f);
+        var frameSize = stacked
+            ? new Vector2(PlaqueWidth, PortraitSide + PlaqueGap + PlaqueHeight)
+            : new Vector2(PortraitSide + PlaqueGap + PlaqueWidth, PortraitSide);
+        HudRect(frame, corner, corner, offset, frameSize);
+        // The portrait at the frame's corner side (the bottom when stacked), the plaque after it.
+        var picAnchor = stacked ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+        var picOffset = stacked ? new Vector2(0f, -PortraitSide / 2f) : new Vector2(PortraitSide / 2f, 0f);
+        var glow = HudImage("Bloom", frame, picAnchor, new Vector2(0.5f, 0.5f), picOffset, new Vector2(250f, 250f), HudEmber, 40f);
         bloom = glow.GetComponent<Image>()!;
         bloom.RaycastTarget = false;
-        var rim = HudImage("Rim", frame, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(220f, 220f), HudWoodDark, 24f);
+        var rim = HudImage("Rim", frame, picAnchor, new Vector2(0.5f, 0.5f), picOffset, new Vector2(PortraitSide, PortraitSide), HudWoodDark, 24f);
         var pic = new SceneObject("Portrait", rim);
         HudRect(pic, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196f, 196f));
         portrait = pic.AddComponent<RawImage>();
-        var plaque = HudImage("Plaque", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(300f, 150f), HudShade, 14f);
+        var plaque = stacked
+            ? HudImage("Plaque", frame, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PlaqueWidth, PlaqueHeight), HudShade, 14f)
+            : HudImage("Plaque", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(PortraitSide + PlaqueGap, 0f), new Vector2(PlaqueWidth, PlaqueHeight), HudShade, 14f);
         HudPhrase("LivesCaption", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 10f), new Vector2(130f, 40f), "hud.lives", 26f, HudGold).Font = "";
         life = HudText("Life", plaque, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(18f, 46f), new Vector2(130f, 90f), "3", 72f, HudParchment);
         HudPhrase("HandCaption", plaque, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-18f, 10f), new Vector2(140f, 40f), "hud.hand", 26f, HudGold).Font = "";

@@ -91,14 +91,18 @@ public static partial class MenuSceneBuilder
         var back = SceneUi.Stretch("Background", canvas);
         SceneUi.Panel(back, Wood);
         const int Planks = 9;
-        const float PlankHeight = Canvas.ReferenceHeight / Planks;
+        // Each plank spans its ninth of the window whatever the window's shape, the gaps between them a few units.
         for (int i = 0; i < Planks; i++)
         {
-            var plank = SceneUi.Rect("Plank" + i, back.SceneObject, SceneUi.Top,
-                new Vector2(0f, i * PlankHeight), new Vector2(Canvas.ReferenceWidth, PlankHeight - 6f));
+            var plank = SceneUi.Rect("Plank" + i, back.SceneObject, SceneUi.Top, Vector2.Zero, new Vector2(0f, -6f));
+            plank.AnchorMin = new Vector2(0f, i / (float)Planks);
+            plank.AnchorMax = new Vector2(1f, (i + 1) / (float)Planks);
+            plank.Pivot = new Vector2(0.5f, 0f);
             SceneUi.Panel(plank, i % 2 == 0 ? WoodPlank : Wood);
             var grain = SceneUi.Rect("Grain", plank.SceneObject, new Vector2(0.5f, 0.55f),
-                new Vector2((i % 3 - 1) * 180f, 0f), new Vector2(Canvas.ReferenceWidth * 0.7f, 3f), SceneUi.Center);
+                new Vector2((i % 3 - 1) * 180f, 0f), new Vector2(0f, 3f), SceneUi.Center);
+            grain.AnchorMin = new Vector2(0.15f, 0.55f);
+            grain.AnchorMax = new Vector2(0.85f, 0.55f);
             SceneUi.Panel(grain, WoodGrain.WithAlpha(0.6f));
         }
     }

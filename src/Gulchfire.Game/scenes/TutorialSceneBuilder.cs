@@ -157,8 +157,9 @@ public static class TutorialSceneBuilder
         rect.Stretch();
         KeepAbove(canvas, overlay, "RoundEndBanner");
 
-        var box = GameSceneBuilder.HudBoard("TutorialTextBox", overlay, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 330f),
-            new Vector2(540f, 450f), out var sheet);
+        // Between the opponent's portrait and the human's plaque, clear of the table's left edge.
+        var box = GameSceneBuilder.HudBoard("TutorialTextBox", overlay, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 262f),
+            new Vector2(480f, 392f), out var sheet);
         view.mTutorialTextObj = box;
         view.mTutorialText = new SceneObject[TextCount];
         for (int i = 0; i < TextCount; i++)
@@ -180,28 +181,30 @@ public static class TutorialSceneBuilder
         view.mTouchText = touch;
         box.SetActive(false);
 
-        // The game buttons sit in the bottom-right corner (draw lowest, stand above, the skills on top).
-        view.mHandNewCard = Hand("HandNewCard", overlay, new Vector2(1500f, 990f), PointRight);
-        view.mHandEndRound = Hand("HandEndRound", overlay, new Vector2(1500f, 865f), PointRight);
-        view.mHandUseSkill1 = Hand("HandUseSkill1", overlay, new Vector2(1600f, 640f), PointDown);
-        view.mHandUseSkill2 = Hand("HandUseSkill2", overlay, new Vector2(1800f, 640f), PointDown);
-        // The cards-left panel along the top, the lives on the portraits' plaques.
-        view.mHandCardsAvailable = Hand("HandCardsAvailable", overlay, new Vector2(960f, 168f), PointUp);
-        view.mHandPlayerLife = Hand("HandPlayerLife", overlay, new Vector2(349f, 905f), PointDown);
-        view.mHandPlayerLife2 = Hand("HandPlayerLife2", overlay, new Vector2(349f, 206f), PointUp);
+        // Each hand keeps to the corner of the window its control keeps to. The game buttons sit in the
+        // bottom-right corner (draw lowest, stand above, the skills on top).
+        var bottomRight = new Vector2(1f, 1f);
+        view.mHandNewCard = Hand("HandNewCard", overlay, bottomRight, new Vector2(-420f, -90f), PointRight);
+        view.mHandEndRound = Hand("HandEndRound", overlay, bottomRight, new Vector2(-420f, -215f), PointRight);
+        view.mHandUseSkill1 = Hand("HandUseSkill1", overlay, bottomRight, new Vector2(-320f, -440f), PointDown);
+        view.mHandUseSkill2 = Hand("HandUseSkill2", overlay, bottomRight, new Vector2(-120f, -440f), PointDown);
+        // The cards-left panel along the top, the lives on the portraits' plaques (the human's stands on his portrait).
+        view.mHandCardsAvailable = Hand("HandCardsAvailable", overlay, new Vector2(0.5f, 0f), new Vector2(0f, 168f), PointUp);
+        view.mHandPlayerLife = Hand("HandPlayerLife", overlay, new Vector2(0f, 1f), new Vector2(113f, -376f), PointDown);
+        view.mHandPlayerLife2 = Hand("HandPlayerLife2", overlay, Vector2.Zero, new Vector2(349f, 206f), PointUp);
         // The start card's hand follows the card wherever the camera shows it, from its right.
-        view.mHandInvisibleCard = Hand("HandInvisibleCard", overlay, Vector2.Zero, PointLeft);
+        view.mHandInvisibleCard = Hand("HandInvisibleCard", overlay, Vector2.Zero, Vector2.Zero, PointLeft);
         var pin = view.mHandInvisibleCard.AddComponent<TwoDtoThreeDpos>();
         pin.mCamera = camera;
         pin.mOffSet = new Vector3(70f, 0f, 0f);
     }
 
-    /// <summary>A hidden pointer hand whose fingertip (its pivot) rests on the given canvas point.</summary>
-    private static SceneObject Hand(string name, SceneObject parent, Vector2 fingertip, float pointing)
+    /// <summary>A hidden pointer hand whose fingertip (its pivot) rests at an offset from a point of the window (0..1).</summary>
+    private static SceneObject Hand(string name, SceneObject parent, Vector2 anchor, Vector2 fingertip, float pointing)
     {
         var obj = new SceneObject(name, parent);
         var rect = obj.AddComponent<RectTransform>();
-        rect.Anchor = Vector2.Zero;
+        rect.Anchor = anchor;
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.Offset = fingertip;
         rect.Size = HandSize;

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Gulchfire.Platform.UI;
 
 /// <summary>
-/// Lays UI out on the 1920×1080 reference canvas and maps the canvas onto the window. The host draws
+/// Lays UI out on the canvas (1920×1080 reference units, widened or heightened to the window's shape) and maps the canvas onto the window. The host draws
 /// with exactly these numbers and the UI input hit-tests with them, so what the player clicks is what
 /// they see.
 ///
 /// How an element's rect resolves, from its parent's placement P (rect, inherited scale S):
 /// <list type="bullet">
-/// <item>An object with a <see cref="Canvas"/> is the whole canvas: (0, 0, 1920, 1080), scale 1,
+/// <item>An object with a <see cref="Canvas"/> is the whole canvas (<see cref="Full"/>), scale 1,
 /// whatever its transform says. Objects outside any canvas resolve as if the canvas were their root.</item>
 /// <item>An object without a <see cref="RectTransform"/> takes its parent's placement unchanged.</item>
 /// <item>Otherwise: anchor points A0 = P.xy + AnchorMin × P.size and A1 = P.xy + AnchorMax × P.size
@@ -22,34 +22,49 @@ namespace Gulchfire.Platform.UI;
 /// the player sees it; the host turns each element about its own <see cref="UiPlacement.PivotPoint"/>.
 /// Children are not carried round a turning parent: turn leaf elements (a spinner, a pointing hand).</item>
 /// </list>
-/// Canvas to window: one uniform scale, min(windowWidth / 1920, windowHeight / 1080), with the canvas
-/// centred and the spare width or height left as bars, so text is never stretched.
+/// Canvas to window: one uniform scale, so text is never stretched, and no bars: the canvas takes the
+/// window's own shape. It is at least 1920 units wide and 1080 high; a window wider than 16:9 scales by
+/// its height and widens the canvas, a narrower one scales by its width and heightens it. Elements
+/// anchored to an edge or a corner therefore follow that edge of the window, centred ones stay centred,
+/// and everything laid out for 16:9 still fits.
 /// </summary>
 public static class CanvasLayout
 {
     /// <summary>Window pixels per canvas unit for the current window size.</summary>
     public static float Scale => MathF.Min(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
 
-    /// <summary>Window pixel position of the canvas's top-left corner (the width of the bars).</summary>
-    public static Vector2 WindowOrigin
+    /// <summary>The canvas's size in canvas units: the window's shape, at least 1920×1080.</summary>
+    public static Vector2 Size
     {
         get
         {
-            float s = Scale;
-            return new((Screen.Width - Canvas.ReferenceWidth * s) * 0.5f, (Screen.Height - Canvas.ReferenceHeight * s) * 0.5f);
+            float w = Screen.Width, h = Screen.Height;
+            // Whole reference units on the side that sets the scale, so 16:9 windows get exactly 1920×1080.
+            return w * Canvas.ReferenceHeight >= h * Canvas.ReferenceWidth
+                ? new(w * Canvas.ReferenceHeight / h, Canvas.ReferenceHeight)
+                : new(Canvas.ReferenceWidth, h * Canvas.ReferenceWidth / w);
         }
     }
 
-    public static Vector2 CanvasToWindow(Vector2 canvasPoint) => WindowOrigin + canvasPoint * Scale;
+    /// <summary>The whole canvas: from the window's top-left corner to its bottom-right one.</summary>
+    public static CanvasRect Full
+    {
+        get
+        {
+            var size = Size;
+            return new(0f, 0f, size.X, size.Y);
+        }
+    }
 
-    public static Vector2 WindowToCanvas(Vector2 windowPoint) => (windowPoint - WindowOrigin) / Scale;
+    public static Vector2 CanvasToWindow(Vector2 canvasPoint) => canvasPoint * Scale;
+
+    public static Vector2 WindowToCanvas(Vector2 windowPoint) => windowPoint / Scale;
 
     /// <summary>A canvas rect in window pixels.</summary>
     public static CanvasRect CanvasToWindow(CanvasRect r)
     {
         float s = Scale;
-        var o = WindowOrigin;
-        return new(o.X + r.X * s, o.Y + r.Y * s, r.Width * s, r.Height * s);
+        return new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
     }
 
     /// <summary>The element's rect in canvas units.</summary>

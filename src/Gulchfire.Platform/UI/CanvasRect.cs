@@ -5,7 +5,8 @@ namespace Gulchfire.Platform.UI;
 /// <summary>An axis-aligned rectangle on the reference canvas: X, Y of its top-left corner, y growing downwards.</summary>
 public readonly record struct CanvasRect(float X, float Y, float Width, float Height)
 {
-    public static readonly CanvasRect Full = new(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    /// <summary>The whole canvas at the current window's shape.</summary>
+    public static CanvasRect Full => CanvasLayout.Full;
 
     public float Right => X + Width;
     public float Bottom => Y + Height;

@@ -8,8 +8,15 @@ namespace Gulchfire.Platform.UI;
 /// </summary>
 public readonly record struct UiPlacement(CanvasRect Rect, Vector2 PivotPoint, Vector2 Scale, float RotationDegrees)
 {
-    /// <summary>The canvas itself: 1920×1080 from the top-left corner, unscaled.</summary>
-    public static readonly UiPlacement Canvas = new(CanvasRect.Full, CanvasRect.Full.Center, Vector2.One, 0f);
+    /// <summary>The canvas itself: the whole window from its top-left corner, unscaled.</summary>
+    public static UiPlacement Canvas
+    {
+        get
+        {
+            var full = CanvasLayout.Full;
+            return new(full, full.Center, Vector2.One, 0f);
+        }
+    }
 
     /// <summary>The middle of the element as drawn (its rect's centre turned about the pivot).</summary>
     public Vector2 VisibleCenter

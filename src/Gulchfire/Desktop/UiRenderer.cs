@@ -27,7 +27,6 @@ internal sealed class UiRenderer
     private bool mCovered;
     private static readonly RlColor Blank = new(24, 16, 12, 255);
     private float mScale;
-    private Vector2 mOrigin;
     private float mRotation;
     private Vector2 mPivot;
 
@@ -49,7 +48,6 @@ internal sealed class UiRenderer
     public void Draw(SceneWalk scene, int fontGeneration, bool windowBlank)
     {
         mScale = CanvasLayout.Scale;
-        mOrigin = CanvasLayout.WindowOrigin;
         mTinted.Clear();
         var sels = scene.Selectables;
         for (int i = 0; i < sels.Count; i++)
@@ -189,7 +187,7 @@ internal sealed class UiRenderer
     }
 
     private Rectangle ToPixels(CanvasRect r) =>
-        new(mOrigin.X + r.X * mScale, mOrigin.Y + r.Y * mScale, r.Width * mScale, r.Height * mScale);
+        new(r.X * mScale, r.Y * mScale, r.Width * mScale, r.Height * mScale);
 
     private Color TintOf(Graphic g)
     {
@@ -219,7 +217,7 @@ internal sealed class UiRenderer
         if (color.A == 0) return;
         var px = ToPixels(place.Rect);
         mRotation = place.RotationDegrees;
-        mPivot = mOrigin + place.PivotPoint * mScale;
+        mPivot = place.PivotPoint * mScale;
         switch (g)
         {
             case Image img: DrawImage(img, px, color); break;

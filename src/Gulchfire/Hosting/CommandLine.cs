@@ -29,7 +29,8 @@ public static class GameCommandLine
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a 256x256 PNG to FILE (for desktop entries), then exit", HelpName = "FILE" };
         var quality = new Option<string>("--quality") { Description = "Graphics quality (low, medium, high), as if chosen in the options (so it is remembered)", HelpName = "NAME" };
         var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality };
+        var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels for this run only (not remembered), e.g. 1000x1000", HelpName = "WxH" };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality, windowSize };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -75,6 +76,19 @@ public static class GameCommandLine
             exitCode = UsageError;
             return null;
         }
+        (int Width, int Height)? size = null;
+        if (result.GetValue(windowSize) is string sizeText)
+        {
+            size = ParseWindowSize(sizeText);
+            if (size == null || result.GetValue(headless))
+            {
+                error.WriteLine(size == null
+                    ? $"gulchfire: --window-size needs WIDTHxHEIGHT in pixels, at least {Gulchfire.Desktop.WindowPlacement.MinWidth}x{Gulchfire.Desktop.WindowPlacement.MinHeight} (e.g. 1000x1000), not \"{sizeText}\"."
+                    : "gulchfire: --window-size needs the window; it cannot be used with --headless.");
+                exitCode = UsageError;
+                return null;
+            }
+        }
         var qualityName = result.GetValue(quality);
         if (qualityName != null && !Enum.TryParse<GraphicsQuality>(qualityName, true, out _) || qualityName != null && int.TryParse(qualityName, out _))
         {
@@ -106,6 +120,7 @@ public static class GameCommandLine
             NoActors = result.GetValue(noActors),
             Quality = qualityName != null ? Enum.Parse<GraphicsQuality>(qualityName, true) : null,
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
+            WindowSize = size,
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)
@@ -119,6 +134,17 @@ public static class GameCommandLine
             options.DataDir = Path.GetFullPath(dir);
         }
         return options;
+    }
+
+    /// <summary>"1000x1000" as a window size, or null when it is not two whole numbers in the window's range.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < Gulchfire.Desktop.WindowPlacement.MinWidth || h < Gulchfire.Desktop.WindowPlacement.MinHeight || w > 16384 || h > 16384) return null;
+        return (w, h);
     }
 
     /// <summary>

@@ -34,9 +34,15 @@ public static class DesktopHost
             Console.Error.WriteLine("gulchfire: no display to open a window on (DISPLAY is unset or unreachable); --headless runs without one.");
             return false;
         }
-        // A player's window opens where it was left; measured and screenshot runs always use the default window.
-        sRemember = !options.Stats && options.Screenshot == null;
+        // A player's window opens where it was left; measured and screenshot runs use the default window or
+        // the size asked for, and a run at an asked size leaves the remembered one alone.
+        sRemember = !options.Stats && options.Screenshot == null && options.WindowSize == null;
         sPlacement = sRemember ? WindowPlacement.Load(options.DataDir) : new WindowPlacement();
+        if (options.WindowSize is (int width, int height))
+        {
+            sPlacement.Width = width;
+            sPlacement.Height = height;
+        }
         // The fonts are rasterized on other threads while the window opens and the game sets up.
         sRenderer = new FrameRenderer(sPasses);
         sRenderer.Prepare();

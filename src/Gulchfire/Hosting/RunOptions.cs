@@ -25,6 +25,8 @@ public sealed class RunOptions
     public GraphicsQuality? Quality { get; set; }
     /// <summary>Write the game's icon as a PNG here and exit.</summary>
     public string? WriteIcon { get; set; }
+    /// <summary>The window opens at this size for this run only (not remembered).</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
 
     public bool ListBackups { get; set; }
     /// <summary>The number of the backup to put back, as --list-backups shows it (1 is the newest).</summary>

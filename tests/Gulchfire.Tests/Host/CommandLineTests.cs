@@ -50,6 +50,11 @@ public class CommandLineTests
     [InlineData("--baseline", "0")]
     [InlineData("--quality", "ultra", "--headless", "--frames", "1")]
     [InlineData("--quality", "1", "--headless", "--frames", "1")]
+    [InlineData("--window-size", "1000")]
+    [InlineData("--window-size", "1000x")]
+    [InlineData("--window-size", "-800x600")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "1000x1000", "--headless", "--frames", "1")]
     public void BadOptionsExitWithCode2AndSayWhy(params string[] args)
     {
         var (code, _, err) = RunGame(args);

@@ -30,4 +30,36 @@ public class WindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>A narrower and a wider window than 16:9, each at its own size: the menu's planks reach every edge.</summary>
+    [WindowFact]
+    public void The_menu_fills_windows_of_other_shapes_without_bars()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            foreach (var (w, h) in new[] { (900, 720), (1280, 540) })
+            {
+                string shot = Path.Combine(dir, $"menu-{w}x{h}.png");
+                var (code, _, stderr) = CommandLineTests.RunGame("--scene", "MenuScene", "--frames", "20", "--window-size", $"{w}x{h}", "--screenshot", shot, "--data-dir", dir);
+                Assert.True(code == 0, $"{w}x{h}: exit {code}\n{stderr}");
+                var png = PngPixels.Load(shot);
+                Assert.Equal((w, h), (png.Width, png.Height));
+                int black = 0;
+                for (int x = 0; x < w; x++) { black += Black(png, x, 0) + Black(png, x, h - 1); }
+                for (int y = 0; y < h; y++) { black += Black(png, 0, y) + Black(png, w - 1, y); }
+                Assert.True(black == 0, $"{w}x{h}: {black} black pixels along the window's edges");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int Black(PngPixels png, int x, int y)
+    {
+        int i = (y * png.Width + x) * 4;
+        return png.Rgba[i] < 12 && png.Rgba[i + 1] < 12 && png.Rgba[i + 2] < 12 ? 1 : 0;
+    }
 }

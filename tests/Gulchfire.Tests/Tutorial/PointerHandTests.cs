@@ -14,6 +14,7 @@ public class PointerHandTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(1000, 1000)]
     [InlineData(2560, 1080)]
     public void EveryHandPointsAtItsControlAtEveryWindowSize(int width, int height)
     {

@@ -66,25 +66,29 @@ public class CanvasLayoutTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1f, 0f, 0f)]
-    [InlineData(1280, 720, 2f / 3f, 0f, 0f)]
-    [InlineData(1920, 1200, 1f, 0f, 60f)]      // taller window: bars above and below
-    [InlineData(2560, 1080, 1f, 320f, 0f)]     // wider window: bars left and right
-    [InlineData(800, 1080, 800f / 1920f, 0f, 315f)]
-    public void CanvasMapsToTheWindowWithOneScaleCentred(int w, int h, float scale, float ox, float oy)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(1920, 1200, 1f, 1920f, 1200f)]          // taller window: the canvas grows downwards
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]          // wider window: scaled by the height, wider canvas
+    [InlineData(1000, 1000, 1000f / 1920f, 1920f, 1920f)]
+    [InlineData(800, 1080, 800f / 1920f, 1920f, 2592f)]
+    public void CanvasTakesTheWindowsShapeWithOneScaleAndNoBars(int w, int h, float scale, float cw, float ch)
     {
         using var game = new HeadlessGame(registerGameScenes: false);
         Screen.SetSize(w, h);
         Assert.Equal(scale, CanvasLayout.Scale, 5);
-        Assert.Equal(ox, CanvasLayout.WindowOrigin.X, 3);
-        Assert.Equal(oy, CanvasLayout.WindowOrigin.Y, 3);
+        Assert.Equal(cw, CanvasLayout.Size.X, 2);
+        Assert.Equal(ch, CanvasLayout.Size.Y, 2);
         var p = new Vector2(1500, 300);
         var back = CanvasLayout.WindowToCanvas(CanvasLayout.CanvasToWindow(p));
         Assert.Equal(p.X, back.X, 3);
         Assert.Equal(p.Y, back.Y, 3);
-        var r = CanvasLayout.CanvasToWindow(new CanvasRect(0, 0, 1920, 1080));
-        Assert.Equal(1920 * scale, r.Width, 3);
-        Assert.Equal(1080 * scale, r.Height, 3);
+        // The whole canvas is the whole window.
+        var r = CanvasLayout.CanvasToWindow(CanvasLayout.Full);
+        Assert.Equal(0f, r.X);
+        Assert.Equal(0f, r.Y);
+        Assert.Equal(w, r.Width, 2);
+        Assert.Equal(h, r.Height, 2);
     }
 
     [Fact]

@@ -114,15 +114,15 @@ public class UiInputTests
     }
 
     [Fact]
-    public void HitAreaMatchesTheLetterboxedDrawing()
+    public void HitAreaMatchesTheDrawingInASquareWindow()
     {
         var (game, button, clicks) = ButtonScene();
         using (game)
         {
-            // 1000×1000 window: scale 1000/1920, canvas 562.5 high, bars of 218.75 above and below.
+            // 1000×1000 window: scale 1000/1920, the canvas 1920 wide and as high, from the window's corner.
             Screen.SetSize(1000, 1000);
-            float s = 1000f / 1920f, top = (1000f - 1080f * s) / 2f;
-            Vector2 Px(float cx, float cy) => new(cx * s, top + cy * s);
+            float s = 1000f / 1920f;
+            Vector2 Px(float cx, float cy) => new(cx * s, cy * s);
 
             void TapAt(Vector2 px) { Input.SetPointer(px); Input.SetPointerDown(true); game.Step(); Input.SetPointerDown(false); game.Step(); }
 
@@ -132,7 +132,7 @@ public class UiInputTests
             Assert.Equal(2, clicks());
             TapAt(Px(799.5f, 550f));
             TapAt(Px(950f, 600.5f));
-            TapAt(new Vector2(950f * s, top - 1f)); // in the bar above the canvas
+            TapAt(Px(950f, 499.5f));
             Assert.Equal(2, clicks());
             game.Click(button);
             Assert.Equal(3, clicks());
