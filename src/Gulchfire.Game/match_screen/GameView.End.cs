@@ -16,10 +16,10 @@ namespace Gulchfire.Game.MatchScreen;
 public partial class GameView
 {
     /// <summary>Seconds between two steps of the claim.</summary>
-    public const float ClaimStepSeconds = 0.1f;
+    public const float ClaimStepSeconds = EndPanel.ClaimStepSeconds;
     /// <summary>The end panel comes this long after the match is decided, once the last shot has been seen.</summary>
     public const float EndPanelSeconds = 2f;
-    public const int ClaimStep = 10;
+    public const int ClaimStep = EndPanel.ClaimStep;
 
     // What a match pays, set here and nowhere else: a victory pays 2 × 30 experience, so level 2
     // comes after two wins and level 3 a few matches later; a defeat still pays a little, so a losing
@@ -144,7 +144,11 @@ public partial class GameView
         StartSequence(ClaimGems(ReadNumber(totalGemsCount), ReadNumber(totalExpCount)));
     }
 
-    /// <summary>Pays gems and experience in steps of ten every 0.1 seconds while the labels count down.</summary>
+    /// <summary>
+    /// Pays gems and experience, then counts the labels down in steps of ten every 0.1 seconds while the
+    /// resource bar follows. The whole pay reaches the save as one change before the count starts, so a
+    /// game closed or killed while it counts keeps all of it; the count only shows it.
+    /// </summary>
     public IEnumerator ClaimGems(int gemCount, int xpCount)
     {
         claimBtn?.SetActive(false);
@@ -158,14 +162,11 @@ public partial class GameView
             mAudioSourceGameEnd.Play();
         }
 
+        EndPanel.PayInFull(gemCount, xpCount);
         int gems = gemCount, xp = xpCount;
-        int count = Math.Max(xpCount, gemCount);
-        for (int i = 0; i < count; i += ClaimStep)
+        for (int i = EndPanel.CountSteps(gemCount, xpCount); i > 0; i--)
         {
-            PayClaimStep(ref gems, ref xp);
-            SetNumber(totalGemsCount, gems);
-            SetNumber(totalExpCount, xp);
-            gsRessources?.CheckRessources();
+            EndPanel.CountStep(ref gems, ref xp, totalGemsCount, totalExpCount, gsRessources);
             yield return Wait.Seconds(ClaimStepSeconds);
         }
         yield return null;
@@ -179,16 +180,6 @@ public partial class GameView
         toSoloPlayBtn?.SetActive(true);
     }
 
-    // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
-    private static void PayClaimStep(ref int gems, ref int xp)
-    {
-        using var batch = PrefsStore.BeginBatch();
-        gems = PayStep(gems, true);
-        xp = PayStep(xp, false);
-        DatabaseManager.LevelUpStep();
-        batch.Commit();
-    }
-
     /// <summary>
     /// Leaving the end panel before the claim keeps the pay: it is paid at once, in the same steps the claim
     /// takes, so a level it completes is reached just the same.
@@ -198,21 +189,10 @@ public partial class GameView
         if (mHasWin == -1 || mClaimStarted) return;
         mClaimStarted = true;
         int gems = ReadNumber(totalGemsCount), xp = ReadNumber(totalExpCount);
-        int count = Math.Max(xp, gems);
-        for (int i = 0; i < count; i += ClaimStep) PayClaimStep(ref gems, ref xp);
-        SetNumber(totalGemsCount, gems);
-        SetNumber(totalExpCount, xp);
+        EndPanel.PayInFull(gems, xp);
+        SetNumber(totalGemsCount, Math.Min(gems, 0));
+        SetNumber(totalExpCount, Math.Min(xp, 0));
         gsRessources?.CheckRessources();
-    }
-
-    // Pays ten, or what is left when that is ten or less; returns what remains.
-    private static int PayStep(int remaining, bool gems)
-    {
-        if (remaining <= 0) return remaining;
-        int pay = remaining > ClaimStep ? ClaimStep : remaining;
-        if (gems) DatabaseManager.AddGems(pay, true);
-        else DatabaseManager.AddExp(pay);
-        return remaining - pay;
     }
 
     public void OnClickHome()
@@ -265,36 +245,13 @@ public partial class GameView
         Engine.LoadScene(SceneNames.Game);
     }
 
-    public void PlaySelectButtonAudio()
-    {
-        if (mAudioSourceGameEnd == null) return;
-        mAudioSourceGameEnd.Clip = mSelectClip;
-        mAudioSourceGameEnd.Loop = false;
-        mAudioSourceGameEnd.Volume = 1f;
-        mAudioSourceGameEnd.Play();
-    }
+    public void PlaySelectButtonAudio() => EndPanel.PlayOnce(mAudioSourceGameEnd, mSelectClip);
 
-    // The transition's fade loads its scene; a scene built without one still leaves.
-    private static void ShowTransition(SceneObject? transition, string scene)
-    {
-        if (transition != null) transition.SetActive(true);
-        else Engine.LoadScene(scene);
-    }
+    private static void ShowTransition(SceneObject? transition, string scene) => EndPanel.ShowTransition(transition, scene);
 
-    private static void SetTransitionAudio(SceneObject? transition, AudioSource? source)
-    {
-        var fade = transition?.GetComponent<LogoSceneScript>();
-        if (fade != null) fade.mAudioSource = source;
-    }
+    private static void SetTransitionAudio(SceneObject? transition, AudioSource? source) => EndPanel.SetTransitionAudio(transition, source);
 
-    private static void SetNumber(TextLabel? label, int value)
-    {
-        if (label == null) return;
-        string text = value.ToString(CultureInfo.InvariantCulture);
-        if (label.Text != text) label.Text = text;
-    }
+    private static void SetNumber(TextLabel? label, int value) => EndPanel.SetNumber(label, value);
 
-    // The shown totals are what the claim pays; a label that is not a number pays nothing.
-    private static int ReadNumber(TextLabel? label) =>
-        label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    private static int ReadNumber(TextLabel? label) => EndPanel.ReadNumber(label);
 }

@@ -36,7 +36,7 @@ public static class ServicesScreensBuilder
         screen.mSummary = SceneUi.Label(SceneUi.Rect("Summary", sheet.SceneObject, SceneUi.Top, new Vector2(0f, 100f), new Vector2(1200f, 40f)), "", 30f, Ink);
         screen.mShowAchievements = Tab(sheet.SceneObject, "AchievementsTab", new Vector2(40f, 24f), "services.screen.achievements", Key.A);
         screen.mShowLeaderboard = Tab(sheet.SceneObject, "LeaderboardTab", new Vector2(40f, 86f), "services.screen.leaderboard", Key.L);
-        screen.mClose = Tab(sheet.SceneObject, "CloseServicesScreen", new Vector2(0f, 24f), "common.back", Key.Escape, right: true);
+        screen.mClose = Tab(sheet.SceneObject, "CloseServicesScreen", new Vector2(0f, 24f), "common.back", Key.Escape, right: true, keyHint: "Esc");
 
         // Achievements: two columns of eleven, starting below the second tab so its button does not cover the first row.
         var page = SceneUi.Rect("AchievementsPage", sheet.SceneObject, SceneUi.TopLeft, new Vector2(30f, 178f), new Vector2(1610f, 720f), SceneUi.TopLeft);
@@ -67,7 +67,8 @@ public static class ServicesScreensBuilder
         return screen;
     }
 
-    private static Button Tab(SceneObject sheet, string name, Vector2 offset, string phrase, Key key, bool right = false)
+    /// <summary>A dark tab button; with a key hint its caption ends in it, as every way back does ("Back [Esc]").</summary>
+    private static Button Tab(SceneObject sheet, string name, Vector2 offset, string phrase, Key key, bool right = false, string keyHint = "")
     {
         var rect = right
             ? SceneUi.Rect(name, sheet, new Vector2(1f, 0f), new Vector2(-40f, offset.Y), new Vector2(260f, 56f), new Vector2(1f, 0f))
@@ -77,8 +78,10 @@ public static class ServicesScreensBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Shortcut = key;
-        SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "", 30f, Parchment, TextAlign.Center, "Western")
-            .SceneObject.AddComponent<LocalizedLabel>().Key = phrase;
+        var caption = SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "", 30f, Parchment, TextAlign.Center, "Western")
+            .SceneObject.AddComponent<LocalizedLabel>();
+        if (keyHint.Length > 0) caption.Suffix = string.Concat(" [", keyHint, "]");
+        caption.Key = phrase;
         return button;
     }
 }

@@ -23,8 +23,8 @@ public sealed class TutorialView : Component
     public const float PromptSilentSeconds = 2f;
     public const float PromptMaxAlpha = 0.5f;
     /// <summary>The pay-out counts in steps of ten every 0.1 seconds, as a match's claim does.</summary>
-    public const float ClaimStepSeconds = 0.1f;
-    public const int ClaimStep = 10;
+    public const float ClaimStepSeconds = EndPanel.ClaimStepSeconds;
+    public const int ClaimStep = EndPanel.ClaimStep;
     /// <summary>A tile whose value the human player has seen this round.</summary>
     public static readonly Color SeenTile = new(1f, 1f, 1f, 0.3f);
 
@@ -299,7 +299,11 @@ public sealed class TutorialView : Component
         StartSequence(ClaimGems(ReadNumber(totalGemsCount), ReadNumber(totalExpCount)));
     }
 
-    /// <summary>Pays gems and experience in steps of ten every 0.1 seconds, then ends the first-launch redirect.</summary>
+    /// <summary>
+    /// Pays gems and experience and ends the first-launch redirect, all as one change, then counts the
+    /// labels down in steps of ten every 0.1 seconds: a game closed while they count keeps the pay and
+    /// does not come back to the tutorial.
+    /// </summary>
     public IEnumerator ClaimGems(int gemCount, int xpCount)
     {
         claimBtn?.SetActive(false);
@@ -312,37 +316,21 @@ public sealed class TutorialView : Component
             mAudioSourceGameEnd.Volume = 1f;
             mAudioSourceGameEnd.Play();
         }
-        int gems = gemCount, xp = xpCount;
-        int count = Math.Max(xpCount, gemCount);
-        for (int i = 0; i < count; i += ClaimStep)
+        using (var batch = PrefsStore.BeginBatch())
         {
-            // One step of the pay-out (its gems, its experience and a level it completes) is saved as one change.
-            using (var batch = PrefsStore.BeginBatch())
-            {
-                gems = PayStep(gems, true);
-                xp = PayStep(xp, false);
-                DatabaseManager.LevelUpStep();
-                batch.Commit();
-            }
-            SetNumber(totalGemsCount, gems);
-            SetNumber(totalExpCount, xp);
-            gsRessources?.CheckRessources();
+            EndPanel.PayInFull(gemCount, xpCount);
+            PrefsStore.setInt(DatabaseManager.Keys.TutorialEnd, 1);
+            batch.Commit();
+        }
+        int gems = gemCount, xp = xpCount;
+        for (int i = EndPanel.CountSteps(gemCount, xpCount); i > 0; i--)
+        {
+            EndPanel.CountStep(ref gems, ref xp, totalGemsCount, totalExpCount, gsRessources);
             yield return Wait.Seconds(ClaimStepSeconds);
         }
         yield return null;
-        PrefsStore.setInt(DatabaseManager.Keys.TutorialEnd, 1);
         mAudioSourceGameEnd?.Stop();
         homeBtn?.SetActive(true);
-    }
-
-    // Pays ten, or what is left when that is ten or less; returns what remains.
-    private static int PayStep(int remaining, bool gems)
-    {
-        if (remaining <= 0) return remaining;
-        int pay = remaining > ClaimStep ? ClaimStep : remaining;
-        if (gems) DatabaseManager.AddGems(pay, true);
-        else DatabaseManager.AddExp(pay);
-        return remaining - pay;
     }
 
     /// <summary>
@@ -390,36 +378,13 @@ public sealed class TutorialView : Component
         Engine.LoadScene(SceneNames.Game);
     }
 
-    public void PlaySelectButtonAudio()
-    {
-        if (mAudioSourceGameEnd == null) return;
-        mAudioSourceGameEnd.Clip = mSelectClip;
-        mAudioSourceGameEnd.Loop = false;
-        mAudioSourceGameEnd.Volume = 1f;
-        mAudioSourceGameEnd.Play();
-    }
+    public void PlaySelectButtonAudio() => EndPanel.PlayOnce(mAudioSourceGameEnd, mSelectClip);
 
-    // The transition's fade loads its scene; a scene built without one still leaves.
-    private static void ShowTransition(SceneObject? transition, string scene)
-    {
-        if (transition != null) transition.SetActive(true);
-        else Engine.LoadScene(scene);
-    }
+    private static void ShowTransition(SceneObject? transition, string scene) => EndPanel.ShowTransition(transition, scene);
 
-    private static void SetTransitionAudio(SceneObject? transition, AudioSource? source)
-    {
-        var fade = transition?.GetComponent<LogoSceneScript>();
-        if (fade != null) fade.mAudioSource = source;
-    }
+    private static void SetTransitionAudio(SceneObject? transition, AudioSource? source) => EndPanel.SetTransitionAudio(transition, source);
 
-    private static void SetNumber(TextLabel? label, int value)
-    {
-        if (label == null) return;
-        string text = value.ToString(CultureInfo.InvariantCulture);
-        if (label.Text != text) label.Text = text;
-    }
+    private static void SetNumber(TextLabel? label, int value) => EndPanel.SetNumber(label, value);
 
-    // The shown totals are what the claim pays; a label that is not a number pays nothing.
-    private static int ReadNumber(TextLabel? label) =>
-        label != null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    private static int ReadNumber(TextLabel? label) => EndPanel.ReadNumber(label);
 }

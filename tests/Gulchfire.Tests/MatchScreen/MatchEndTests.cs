@@ -182,6 +182,34 @@ public class MatchEndTests
     }
 
     [Theory]
+    // experience and level before the match; a victory pays 60 with the boost, a defeat 20
+    [InlineData(1, 70, 1)]
+    [InlineData(0, 75, 1)]
+    [InlineData(1, 0, 3)]
+    public void TheWholeClaimIsInTheSaveWhenItStartsSoClosingTheGameWhileItCountsLosesNothing(int win, int exp, int level)
+    {
+        // What the claim leaves when it runs to its end...
+        (int, int, int) Claimed(bool toTheEnd)
+        {
+            using var m = new MatchScreenFixture(stage: 4);
+            PrefsStore.setInt(Keys.Exp, exp);
+            PrefsStore.setInt(Keys.Level, level);
+            m.EndMatch(win);
+            m.Game.Click(m.ButtonNamed("ClaimButton"));
+            if (toTheEnd) Assert.True(m.Game.RunUntil(() => m.View.toSoloPlayBtn!.ActiveSelf, 10f));
+            else
+            {
+                // ...is in the store in the frame the claim starts, while the labels have only begun to count.
+                m.Game.Step(2);
+                Assert.False(m.View.toSoloPlayBtn!.ActiveSelf);
+                Assert.NotEqual("0", m.View.totalExpCount!.Text);
+            }
+            return (PrefsStore.getInt(Keys.Gems), PrefsStore.getInt(Keys.Exp), PrefsStore.getInt(Keys.Level));
+        }
+        Assert.Equal(Claimed(true), Claimed(false));
+    }
+
+    [Theory]
     // result, stage before, already rated -> the rate window opens after the claim
     [InlineData(1, 3, false, true)]
     [InlineData(1, 6, false, true)]

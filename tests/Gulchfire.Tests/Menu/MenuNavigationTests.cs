@@ -8,6 +8,31 @@ namespace Gulchfire.Tests.Menu;
 public class MenuNavigationTests
 {
     [Theory]
+    [InlineData("")]
+    [InlineData("CampaignButton")]
+    [InlineData("ShopButton")]
+    [InlineData("ProfileButton")]
+    [InlineData("OptionsButton")]
+    [InlineData("GiftsButton")]
+    [InlineData("AchievementsButton")]
+    [InlineData("LeaderboardButton")]
+    public void EveryShownButtonThatEscPressesSaysSoOnItsCaption(string opened)
+    {
+        using var menu = new MenuFixture();
+        if (opened.Length > 0) menu.Click(opened);
+        var buttons = new List<Button>();
+        Engine.FindAll(buttons);
+        var escapes = buttons.Where(b => b.Shortcut == Key.Escape && b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(escapes);
+        foreach (var b in escapes)
+        {
+            var captions = new List<TextLabel>();
+            b.SceneObject.GetComponentsInChildren(captions);
+            Assert.True(captions.Any(c => c.Text.EndsWith("[Esc]")), $"{b.SceneObject.Name} reads \"{string.Join("|", captions.Select(c => c.Text))}\"");
+        }
+    }
+
+    [Theory]
     // main-panel button, panel shown, analytics event, sounds of the opening
     [InlineData("CampaignButton", "SoloPlayMenu", "Show_SoloPlay", "normal")]
     [InlineData("ShopButton", "ShopMenu", "Show_Shop", "normal normal")]

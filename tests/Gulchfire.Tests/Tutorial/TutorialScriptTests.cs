@@ -97,6 +97,19 @@ public class TutorialScriptTests
         Assert.DoesNotContain(Analytics.Events, e => e.Name is "Victory" or "Defeat" or "Undecided" or "Tutorial_Break");
     }
 
+    [Fact]
+    public void TheTutorialsPayAndItsEndAreSavedWhenTheClaimStartsSoAGameClosedWhileItCountsNeitherLosesNorRepeatsThem()
+    {
+        using var t = new TutorialFixture();
+        PlayScript(t);
+        var v = t.View;
+        t.Game.Click(v.claimBtn!.GetComponent<Button>()!);
+        t.Game.Step(2);
+        Assert.False(v.homeBtn!.ActiveSelf, "still counting");
+        Assert.Equal((50, 0, 2, 1), (PrefsStore.getInt(DatabaseManager.Keys.Gems), PrefsStore.getInt(DatabaseManager.Keys.Exp),
+            PrefsStore.getInt(DatabaseManager.Keys.Level), PrefsStore.getInt(DatabaseManager.Keys.TutorialEnd)));
+    }
+
     [Theory]
     // how the last tutorial ended: 0 left at its first prompt, 1 left while drawing, 2 played to the end
     [InlineData(0)]
