@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly TriggerFilter mFilter;
     private World? mWorld;
     private float mAccumulator;
+    /// <summary>No step was taken last frame for want of anything free to move (see <see cref="Simulate"/>).</summary>
+    private bool mQuiet;
     private Vector3 mGravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -210,6 +212,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else mAccumulator -= steps * FixedStep;
 
+        // A world of fixed and carried shapes alone has nothing to work out: nothing falls, flies or is
+        // touched until a free body or a trigger joins, so the bodies are left where they are and placed
+        // on their objects when that happens.
+        if (!HasFreeBodyOrTrigger())
+        {
+            if (!mQuiet) mTriggerPairsBefore.Clear();
+            mQuiet = true;
+            return;
+        }
+        if (mQuiet)
+        {
+            mQuiet = false;
+            for (int i = 0; i < mEntries.Count; i++) SyncIn(mEntries[i], 0);
+        }
         for (int i = 0; i < mEntries.Count; i++) SyncIn(mEntries[i], steps);
         SyncJoints();
         if (steps == 0) return;
@@ -220,6 +236,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         for (int i = 0; i < mEntries.Count; i++) SyncOut(mEntries[i]);
         DispatchContacts();
+    }
+
+    private bool HasFreeBodyOrTrigger()
+    {
+        for (int i = 0; i < mEntries.Count; i++)
+        {
+            var e = mEntries[i];
+            if (e.Rb != null && !e.Rb.IsKinematic) return true;
+            var colliders = e.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+                if (colliders[c].IsTrigger) return true;
+        }
+        return false;
     }
 
     private World CreateWorld()

@@ -142,6 +142,38 @@ public class PhysicsTests
         Assert.InRange(limb.Transform.Position.Y, 1.7f, 1.8f);
     }
 
+    [Fact]
+    public void Shapes_moved_while_nothing_free_is_about_are_met_where_they_went()
+    {
+        using var game = new HeadlessGame();
+        SceneObject limb = null!, board = null!;
+        game.LoadScene("Rig", () =>
+        {
+            limb = Ball(new Vector3(0, 2, 0), radius: 0.5f, name: "Limb");
+            limb.GetComponent<RigidBody>()!.IsKinematic = true;
+            board = Floor(0f, 0.2f);
+        });
+        game.Run(0.5f);
+
+        // Carried and fixed shapes alone: the animation and the code move them far away.
+        for (int i = 1; i <= 30; i++)
+        {
+            limb.Transform.Position = new Vector3(i * 0.2f, 2, 0);
+            game.Step();
+        }
+        board.Transform.Position = new Vector3(30, -0.1f, 0);
+        game.Step();
+
+        // A ball dropped onto the limb's new place lands on it; one dropped where the board went lands on it.
+        SceneObject onLimb = Engine.Build(() => Ball(new Vector3(6, 3.5f, 0), name: "OnLimb"));
+        SceneObject onBoard = Engine.Build(() => Ball(new Vector3(30, 1.5f, 0), name: "OnBoard"));
+        game.Run(1.5f);
+        Assert.Contains(limb.GetComponent<ContactRecorder>()!.Contacts, c => c.Other == onLimb);
+        Assert.Contains(board.GetComponent<ContactRecorder>()!.Contacts, c => c.Other == onBoard);
+        Assert.InRange(onBoard.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(6f, limb.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 2f, 10f, 5f)]
     [InlineData(ForceMode.Force, 2f, 600f, 5f)]
