@@ -11,11 +11,15 @@ public static class SkillTexts
 {
     private static readonly string[] sNameKeys = Keys("name");
     private static readonly string[] sWhatKeys = Keys("what");
+    private static readonly string[] sTheirsKeys = Keys("theirs");
 
     public const int Count = 15;
 
     public static string NameKey(int id) => id >= 0 && id < Count ? sNameKeys[id] : "skill.none.name";
     public static string WhatKey(int id) => id >= 0 && id < Count ? sWhatKeys[id] : "skill.none.what";
+
+    /// <summary>What the skill does when the stranger plays it, told to the player ("Every card of yours gains 1").</summary>
+    public static string TheirsKey(int id) => id >= 0 && id < Count ? sTheirsKeys[id] : "skill.none.what";
 
     public static string Name(int id) => Localization.Get(NameKey(id));
     public static string What(int id) => Localization.Get(WhatKey(id));

@@ -68,6 +68,8 @@ public class Player : Component
     protected Vector3[] mCardPosition = new Vector3[HandSize];
     protected Skills? mSkills;
     public bool mSequenceUse;
+    /// <summary>Told the id each time this side plays a skill, before the skill acts (the screen names it).</summary>
+    public readonly ListenerList<SkillId> mSkillUsed = new();
 
     private static readonly Vector3[] sTablePositions =
     {
@@ -201,6 +203,7 @@ public class Player : Component
     /// <summary>Plays the skill animation and applies the skill; an id without a skill only plays the animation.</summary>
     public virtual void UseSkill(SkillId skillID)
     {
+        mSkillUsed.Invoke(skillID);
         StartSequence(Skill());
         var skills = mSkills ?? GetComponent<Skills>();
         if (skills == null) return;

@@ -122,5 +122,7 @@ public static class CampaignScreenBuilder
         Phrase("SkillsCaption", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 392f), new Vector2(440f, 40f), "campaign.hisSkills", 28f, Parchment, true).Font = "";
         solo.mSkillOneImage = Image("SkillOne", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
         solo.mSkillTwoImage = Image("SkillTwo", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
+        WesternUi.SkillTip(solo.mSkillOneImage!.SceneObject, solo.mSkillOneImage, null, true);
+        WesternUi.SkillTip(solo.mSkillTwoImage!.SceneObject, solo.mSkillTwoImage, null, true);
     }
 }

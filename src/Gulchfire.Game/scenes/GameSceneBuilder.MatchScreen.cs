@@ -49,6 +49,8 @@ public static partial class GameSceneBuilder
         public Button Play = null!, SoloHome = null!;
         public SceneObject TransitionGame = null!, TransitionHome = null!;
         public AudioSource EndAudio = null!;
+        public PlaqueSpot[] PlaqueSpots = null!;
+        public SkillBanner SkillBanner = null!;
     }
 
     /// <summary>Builds the screen's objects; <see cref="WireMatchScreen"/> links them once the match objects exist.</summary>
@@ -57,6 +59,8 @@ public static partial class GameSceneBuilder
         var p = new MatchScreenParts();
         var canvas = SceneUi.Canvas("MatchScreen");
         p.Canvas = canvas;
+        // First on the canvas, so every panel that comes over the table also comes over them.
+        p.PlaqueSpots = new[] { HudPlaqueSpot("SkillOnePlaqueSpot", canvas), HudPlaqueSpot("SkillTwoPlaqueSpot", canvas) };
 
         // Each portrait keeps to its corner of the window. The opponent's plaque lies beside his portrait,
         // along the top where only the town is; the human's stands on his, since the table's near corner
@@ -77,6 +81,7 @@ public static partial class GameSceneBuilder
         p.Draw = HudPhraseButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "duel.draw", Key.D, 52f, "D");
 
         BuildRoundEndBanner(p, canvas);
+        BuildSkillBanner(p, canvas);
         BuildEndPanel(p, canvas);
         // Over the end panel's shade, so the claim is seen counting into it; under the campaign board.
         BuildResourceBar(p, canvas);
@@ -200,6 +205,68 @@ public static partial class GameSceneBuilder
         p.OpponentWins = HudPhrase("OpponentWinsText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "banner.opponentWins", 52f, HudParchment).SceneObject;
         p.NoWinner = HudPhrase("NoWinnerText", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 124f), "banner.noWinner", 62f, HudParchment).SceneObject;
         banner.SetActive(false);
+    }
+
+    /// <summary>
+    /// The two planks that name a skill as it is played: the stranger's under his portrait, the player's
+    /// below it, both at the left edge, short of the table's corner where the deck and the first card lie.
+    /// </summary>
+    private static void BuildSkillBanner(MatchScreenParts p, SceneObject canvas)
+    {
+        var group = new SceneObject("SkillBanners", canvas);
+        HudStretch(group);
+        var banner = group.AddComponent<SkillBanner>();
+        SkillPlank(banner, 1, "OpponentSkillBanner", group, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 280f));
+        SkillPlank(banner, 0, "PlayerSkillBanner", group, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 570f));
+        p.SkillBanner = banner;
+    }
+
+    private static void SkillPlank(SkillBanner banner, int side, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset)
+    {
+        var size = new Vector2(470f, 110f);
+        var plank = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 20f);
+        var wood = HudImage("Plank", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), Color.White, 0f);
+        wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
+        var icon = HudImage("Icon", plank, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), Color.White, 0f).GetComponent<Image>()!;
+        var text = HudText("Text", plank, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(106f, 0f), new Vector2(size.X - 120f, 92f), "", 36f, side == 0 ? HudGold : HudParchment);
+        text.Alignment = TextAlign.Left;
+        text.ShrinkToFit = true;
+        // A banner tells; it takes no click from the table or the buttons.
+        plank.GetComponent<Image>()!.RaycastTarget = false;
+        wood.GetComponent<Image>()!.RaycastTarget = false;
+        icon.RaycastTarget = false;
+        banner.mPlanks[side] = plank;
+        banner.mTexts[side] = text;
+        banner.mIcons[side] = icon;
+        plank.SetActive(false);
+    }
+
+    /// <summary>An invisible spot over one of the stranger's plaques, which the pointer and the focus can rest on.</summary>
+    private static PlaqueSpot HudPlaqueSpot(string name, SceneObject canvas)
+    {
+        var obj = HudImage(name, canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1f, 1f), new Color(1f, 1f, 1f, 0f), 0f);
+        var image = obj.GetComponent<Image>()!;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        WesternUi.SkillTip(obj, null, null, true);
+        return obj.AddComponent<PlaqueSpot>();
+    }
+
+    /// <summary>The skill buttons and the stranger's plaques explain themselves; each side's skill is named as it is played.</summary>
+    internal static void WireSkillExplanations(MatchScreenParts p, Camera camera, Player human, NPC opponent)
+    {
+        WesternUi.SkillTip(p.Skill1.SceneObject, p.Skill1.TargetGraphic as Image, null, false);
+        WesternUi.SkillTip(p.Skill2.SceneObject, p.Skill2.TargetGraphic as Image, null, false);
+        var plaques = new[] { opponent.mSkillOneSprite, opponent.mSkillTwoSprite };
+        for (int i = 0; i < p.PlaqueSpots.Length && i < plaques.Length; i++)
+        {
+            var spot = p.PlaqueSpots[i];
+            spot.mCamera = camera;
+            spot.mPlaque = plaques[i];
+            spot.GetComponent<SkillTip>()!.mPlaque = plaques[i]?.GetComponent<MeshRenderer>();
+            spot.Place();
+        }
+        p.SkillBanner.Follow(human, opponent);
     }
 
     private static void BuildEndPanel(MatchScreenParts p, SceneObject canvas)

@@ -65,6 +65,7 @@ public static partial class GameSceneBuilder
         controller.mPlayerTwo = opponent;
 
         WireMatchScreen(view, model, ui, opponent);
+        WireSkillExplanations(ui, camera, human, opponent);
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
         var mute = BuildSettings(skins, human, opponent, ui, music);
         BuildPause(view, controller, model, mute, ui.Home);

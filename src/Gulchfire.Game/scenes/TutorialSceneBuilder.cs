@@ -74,6 +74,7 @@ public static class TutorialSceneBuilder
         controller.mPlayerTwo = opponent;
 
         WireScreen(view, model, ui, opponent);
+        GameSceneBuilder.WireSkillExplanations(ui, camera, human, opponent);
         BuildTutorialOverlay(view, ui.Canvas, camera);
         GameSceneBuilder.BuildSettings(skins, human, opponent, ui, null);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gulchfire.Game.Content;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
@@ -158,4 +159,53 @@ public static class WesternUi
 
     /// <summary>The caption label of a button made by this kit.</summary>
     public static TextLabel CaptionOf(Button button) => button.SceneObject.GetComponentInChildren<TextLabel>(true)!;
+
+    /// <summary>Draw order of the tip's canvas: over every panel, under nothing but the fades.</summary>
+    public const int TooltipSortOrder = 90;
+
+    /// <summary>
+    /// The scene's one tip card (made the first time it is asked for): a small parchment card with a
+    /// heading, a title and a line, shown for whatever carries a <see cref="TooltipTarget"/>.
+    /// </summary>
+    public static Tooltip Tooltip()
+    {
+        var existing = Engine.FindFirst<Tooltip>(true);
+        if (existing != null) return existing;
+        var canvas = SceneUi.Canvas("TooltipCanvas", TooltipSortOrder);
+        var tip = canvas.AddComponent<Tooltip>();
+        var size = new Vector2(600f, 190f);
+        var card = Image("TipCard", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, size, WoodDark, 16f);
+        var sheet = Image("Sheet", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(14f, 14f), Color.White, 0f);
+        sheet.GetComponent<Image>()!.Sprite = HudArt.Parchment;
+        var heading = Phrase("Heading", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(22f, 10f), new Vector2(size.X - 44f, 30f), "", 22f, Red, true);
+        heading.Font = "";
+        heading.Outline = false;
+        heading.Alignment = TextAlign.Left;
+        var title = Phrase("Title", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(22f, 38f), new Vector2(size.X - 44f, 52f), "", 40f, Ink);
+        title.Outline = false;
+        title.Alignment = TextAlign.Left;
+        var line = Body("Line", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(22f, 94f), new Vector2(size.X - 44f, 80f), "", 28f);
+        // The card explains what lies under the pointer; it must never take the pointer from it.
+        var graphics = new List<Graphic>();
+        card.GetComponentsInChildren(graphics, true);
+        foreach (var g in graphics) g.RaycastTarget = false;
+        tip.mCard = card;
+        tip.mHeading = heading.SceneObject.AddComponent<LocalizedLabel>();
+        tip.mHeading.UpperCase = true;
+        tip.mTitle = title.SceneObject.AddComponent<LocalizedLabel>();
+        tip.mLine = line.SceneObject.AddComponent<LocalizedLabel>();
+        card.SetActive(false);
+        return tip;
+    }
+
+    /// <summary>Makes an element explain a skill's badge in the scene's tip (its picture, or a plaque on the table).</summary>
+    public static SkillTip SkillTip(SceneObject element, Image? picture, MeshRenderer? plaque, bool theirs)
+    {
+        Tooltip();
+        var tip = element.AddComponent<SkillTip>();
+        tip.mPicture = picture;
+        tip.mPlaque = plaque;
+        tip.mTheirs = theirs;
+        return tip;
+    }
 }
