@@ -59,8 +59,9 @@ public static partial class GameSceneBuilder
         var p = new MatchScreenParts();
         var canvas = SceneUi.Canvas("MatchScreen");
         p.Canvas = canvas;
-        // First on the canvas, so every panel that comes over the table also comes over them.
-        p.PlaqueSpots = new[] { HudPlaqueSpot("SkillOnePlaqueSpot", canvas), HudPlaqueSpot("SkillTwoPlaqueSpot", canvas) };
+        // On a layer of their own under the screen, so every panel that comes over the table also comes over them.
+        var spots = SceneUi.Canvas("PlaqueSpots", -1);
+        p.PlaqueSpots = new[] { HudPlaqueSpot("SkillOnePlaqueSpot", spots), HudPlaqueSpot("SkillTwoPlaqueSpot", spots) };
 
         // Each portrait keeps to its corner of the window. The opponent's plaque lies beside his portrait,
         // along the top where only the town is; the human's stands on his, since the table's near corner
@@ -223,7 +224,7 @@ public static partial class GameSceneBuilder
 
     private static void SkillPlank(SkillBanner banner, int side, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset)
     {
-        var size = new Vector2(470f, 110f);
+        var size = new Vector2(430f, 110f);
         var plank = HudImage(name, parent, anchor, pivot, offset, size, HudWoodDark, 20f);
         var wood = HudImage("Plank", plank, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f), Color.White, 0f);
         wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
@@ -394,7 +395,9 @@ public static partial class GameSceneBuilder
         button.TargetGraphic = icon.GetComponent<Image>();
         button.Shortcut = shortcut;
         button.DisabledColor = new Color(0.3f, 0.3f, 0.3f, 0.8f);
-        HudPhrase("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "hud.skill", 26f, HudParchment, true, " " + keyCaption).Font = "";
+        var key = HudPhrase("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "hud.skill", 26f, HudParchment, true, " " + keyCaption);
+        key.Font = "";
+        WesternUi.DimWhenDisabled(button, key);
         return button;
     }
 

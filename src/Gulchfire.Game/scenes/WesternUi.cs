@@ -145,7 +145,8 @@ public static class WesternUi
         button.HighlightedColor = new Color(1f, 0.98f, 0.9f);
         button.PressedColor = new Color(0.58f, 0.5f, 0.44f);
         button.DisabledColor = new Color(0.45f, 0.45f, 0.45f, 0.8f);
-        Text("Caption", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36f, 12f), caption, fontSize, Parchment);
+        var label = Text("Caption", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36f, 12f), caption, fontSize, Parchment);
+        DimWhenDisabled(button, label);
         return button;
     }
 
@@ -155,6 +156,15 @@ public static class WesternUi
         var button = Button(name, parent, anchor, pivot, offset, size, "", shortcut, fontSize);
         Localize(CaptionOf(button), key, true, keyHint.Length == 0 ? "" : string.Concat(" [", keyHint, "]"));
         return button;
+    }
+
+    /// <summary>Dims the given labels with the control whenever it cannot be pressed.</summary>
+    public static DisabledLook DimWhenDisabled(Selectable control, params Graphic[] labels)
+    {
+        var look = control.SceneObject.GetComponent<DisabledLook>() ?? control.SceneObject.AddComponent<DisabledLook>();
+        look.mControl = control;
+        look.mDimmed = labels;
+        return look;
     }
 
     /// <summary>The caption label of a button made by this kit.</summary>

@@ -160,34 +160,90 @@ public class SkillExplanationTests
         Assert.False(banner.mPlanks[1]!.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void ASkillBannerCoversNoCardOnTheTable()
+    [Theory]
+    [MemberData(nameof(WindowShapeTests.Shapes), MemberType = typeof(WindowShapeTests))]
+    public void ASkillBannerCoversNeitherTheTableNorACard(int width, int height)
     {
         using var m = Match(7, -1);
+        Screen.SetSize(width, height);
         m.RunToHumanTurn();
-        // Five cards a side: every table position in use.
-        for (int i = 0; i < 4; i++)
-        {
-            m.Controller.mPlayerOne.StartSequence(m.Controller.mPlayerOne.NewCard(m.Controller.NewCard(1, false), false));
-            m.Controller.mPlayerTwo.StartSequence(m.Controller.mPlayerTwo.NewCard(m.Controller.NewCard(2, false), false));
-            m.Game.Run(0.6f);
-        }
         var banner = Engine.FindFirst<SkillBanner>()!;
         banner.Show(true, SkillId.LowestCard);
         banner.Show(false, SkillId.LowestCard);
         m.Game.Run(SkillBanner.SlideSeconds + 0.1f);
+
+        // The table's top board as seen, and every place of both hands, each as the box round its corners.
         var camera = Camera.Main!;
+        var boxes = new List<(string, CanvasRect)>();
+        var table = new List<Vector3>();
+        foreach (float y in new[] { CardTable.TopY, CardTable.TopY - 0.4f })
+            foreach (float x in new[] { -CardTable.Width / 2f, CardTable.Width / 2f })
+                foreach (float z in new[] { -CardTable.Depth / 2f, CardTable.Depth / 2f })
+                    table.Add(new Vector3(x, y, z));
+        boxes.Add(("the table", Box(camera, table.ToArray())));
         foreach (var side in new Player[] { m.Controller.mPlayerOne, m.Controller.mPlayerTwo })
-            foreach (var card in side.mCards)
+        {
+            var card = side.mCards[0].Transform;
+            var across = card.TransformDirection(Vector3.UnitX) * (card.LossyScale.X / 2f);
+            var along = card.TransformDirection(Vector3.UnitZ) * (card.LossyScale.Z / 2f);
+            for (int k = 0; k < Player.HandSize; k++)
             {
-                var s = camera.WorldToScreenPoint(card.Transform.Position);
-                var at = CanvasLayout.WindowToCanvas(new Vector2(s.X, camera.PixelHeight - s.Y));
-                foreach (var plank in banner.mPlanks)
-                {
-                    var r = CanvasLayout.Resolve(plank!).Rect;
-                    // A card is about 130 canvas units across here: keep half of that clear round its middle.
-                    Assert.False(at.X > r.X - 65f && at.X < r.Right + 65f && at.Y > r.Y - 65f && at.Y < r.Bottom + 65f, $"{plank!.Name} {r} lies on a card at {at}");
-                }
+                var at = side.mCardStack.TransformPoint(CardTable.RowPositions[k]);
+                boxes.Add(($"player {side.mID}'s card place {k + 1}", Box(camera, at + across + along, at - across + along, at - across - along, at + across - along)));
             }
+        }
+        foreach (var plank in banner.mPlanks)
+        {
+            var r = CanvasLayout.Resolve(plank!).Rect;
+            Assert.True(CanvasLayout.Full.Contains(r.Position) && r.Right <= CanvasLayout.Full.Right && r.Bottom <= CanvasLayout.Full.Bottom, $"{plank!.Name} {r} leaves the {width}x{height} window");
+            foreach (var (name, box) in boxes)
+                Assert.False(r.X < box.Right && box.X < r.Right && r.Y < box.Bottom && box.Y < r.Bottom, $"{plank!.Name} {r} covers {name} {box} in a {width}x{height} window");
+        }
+    }
+
+    /// <summary>The canvas box round world points as the camera shows them.</summary>
+    private static CanvasRect Box(Camera camera, params Vector3[] world)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var w in world)
+        {
+            var v = camera.WorldToViewportPoint(w);
+            var p = CanvasLayout.WindowToCanvas(new Vector2(v.X * Screen.Width, (1f - v.Y) * Screen.Height));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new CanvasRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
+
+/// <summary>A button that cannot be pressed looks so all over: its face and its label.</summary>
+public class DisabledLookTests
+{
+    [Fact]
+    public void ADisabledButtonDimsItsLabelAndGetsItsOwnColourBack()
+    {
+        using var m = new MatchScreenFixture(stage: 5, skillTwo: -1);
+        m.RunToHumanTurn();
+        var draw = m.View.mNewCardBtn;
+        var caption = Gulchfire.Game.Scenes.WesternUi.CaptionOf(draw);
+        var own = caption.Color;
+
+        draw.Interactable = false;
+        m.Game.Step();
+        Assert.Equal(SelectionState.Disabled, draw.State);
+        Assert.True(caption.Color.A < own.A * 0.7f && caption.Color.R < own.R, $"the label stays {caption.Color}");
+        draw.Interactable = true;
+        m.Game.Step();
+        Assert.Equal(own, caption.Color);
+
+        // The skill buttons too: the spent one and the locked second slot.
+        var keyOne = m.View.mSkill1.SceneObject.GetComponent<DisabledLook>()!;
+        var keyTwo = m.View.mSkill2.SceneObject.GetComponent<DisabledLook>()!;
+        Assert.True(keyTwo.Dimmed);
+        Assert.False(keyOne.Dimmed);
+        m.Game.Press(Key.Digit1);
+        Assert.True(keyOne.Dimmed);
+        Assert.True(keyOne.mDimmed[0].Color.A < 0.7f);
     }
 }
