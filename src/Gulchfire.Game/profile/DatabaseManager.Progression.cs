@@ -80,7 +80,9 @@ public static partial class DatabaseManager
     {
         // Without the menu there is nobody to announce to: the announcement stays pending.
         if (NewItemPending.Count == 0) return;
-        NewItemPending.Invoke();
+        // Level 1 opens nothing: its skill is the one every profile starts with (a first start marks it
+        // all the same, for a profile the tutorial has not yet raised).
+        if (GetLevel() > 1) NewItemPending.Invoke();
         PrefsStore.setInt(Keys.NewLevel, 0);
     }
 

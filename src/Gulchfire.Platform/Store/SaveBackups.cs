@@ -97,7 +97,20 @@ public static class SaveBackups
     /// is, under a dated name; its path is returned in keptAs (null when there was none). The caller
     /// holds the data folder's lock.
     /// </summary>
-    public static Entry Restore(string dataDir, int number, DateTime now, out string? keptAs)
+    public static Entry Restore(string dataDir, int number, DateTime now, out string? keptAs) =>
+        Restore(dataDir, number, now, out keptAs, null);
+
+    /// <summary>The steps of a restore, in order, as <see cref="Restore(string, int, DateTime, out string?, Action{string}?)"/> reports them.</summary>
+    public static readonly string[] RestoreSteps = { "copied", "folded", "kept", "cleared", "placed" };
+
+    /// <summary>
+    /// The restore, step by step, so that a game stopped at any point (killed, the power gone) leaves the
+    /// folder with a whole profile, the old one or the restored one: the backup is copied beside the
+    /// profile, what the last run left in the profile's side files is folded into it, the profile is
+    /// copied aside with them, and one rename puts the copy in its place. afterStep hears each step's
+    /// name once it is done (tests stop a restore there).
+    /// </summary>
+    public static Entry Restore(string dataDir, int number, DateTime now, out string? keptAs, Action<string>? afterStep)
     {
         var entries = List(dataDir);
         if (number < 1 || number > entries.Count)
@@ -108,13 +121,41 @@ public static class SaveBackups
         string profile = PrefsStore.ProfilePath(dataDir);
         string incoming = profile + ".restoring";
         File.Copy(entry.Path, incoming, overwrite: true);
+        afterStep?.Invoke(RestoreSteps[0]);
         keptAs = null;
         if (File.Exists(profile))
         {
+            FoldSideFiles(profile);
+            afterStep?.Invoke(RestoreSteps[1]);
             keptAs = ProfileFile.AsideName(profile, "before-restore", now);
-            ProfileFile.MoveWithSides(profile, keptAs);
+            ProfileFile.CopyWithSides(profile, keptAs);
+            afterStep?.Invoke(RestoreSteps[2]);
+            // Side files SQLite could not fold in belong to the old profile (the kept copy has them): left
+            // beside the restored one, they would be read as its own.
+            foreach (var side in ProfileFile.SideFiles) File.Delete(profile + side);
+            afterStep?.Invoke(RestoreSteps[3]);
         }
-        File.Move(incoming, profile);
+        File.Move(incoming, profile, overwrite: true);
+        afterStep?.Invoke(RestoreSteps[4]);
         return entry;
+    }
+
+    /// <summary>
+    /// Opens the profile and closes it again, so SQLite writes what its log holds into the file and
+    /// removes the log; a file that is no database is left as it is.
+    /// </summary>
+    private static void FoldSideFiles(string profile)
+    {
+        bool sides = false;
+        foreach (var side in ProfileFile.SideFiles) sides |= File.Exists(profile + side);
+        if (!sides) return;
+        try
+        {
+            using var conn = ProfileFile.Connect(profile, SqliteOpenMode.ReadWrite, 2000);
+            using var checkpoint = conn.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException) { }
     }
 }

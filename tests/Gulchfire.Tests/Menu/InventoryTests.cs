@@ -269,6 +269,8 @@ public class InventoryTests
     [InlineData(3, true, 2)]
     [InlineData(16, true, 12)]
     [InlineData(4, true, -1)]
+    [InlineData(1, false, 0)]
+    [InlineData(0, false, 0)]
     public void ALevelUpAnnouncesTheSkillItOpensOrAtFourTheSecondSlotWithTwoBoosts(int level, bool shown, int skill)
     {
         using var game = new HeadlessGame();
@@ -291,6 +293,28 @@ public class InventoryTests
         Assert.True(items.SceneObject.ActiveSelf);
         Assert.Equal(4, items.SelectedTab);
         if (skill >= 0) Assert.True(Skill(skill).btn!.Interactable);
+    }
+
+    [Theory]
+    // the tutorial's claim taken (level 2) or not (level 1) -> the first menu start announces level 2's skill, or nothing
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstMenuStartAnnouncesOnlyALevelTheTutorialReached(bool claimed)
+    {
+        using var game = new HeadlessGame();
+        DatabaseManager.FirstTutorial();
+        PrefsStore.setInt(Keys.TutorialEnd, 1);
+        if (claimed)
+        {
+            AddExp(80);
+            LevelUpStep();
+        }
+        game.Load(SceneNames.Menu);
+        game.Run(NewItemAllert.FirstWait + 0.1f);
+        var popup = Engine.FindFirst<NewItemAllert>()!;
+        Assert.Equal(claimed, popup.IsShown);
+        if (claimed) Assert.Same(SkillIcons.Skill(7), popup.mItemImage!.Sprite);
+        Assert.Equal(0, PrefsStore.getInt(Keys.NewLevel));
     }
 
     [Fact]

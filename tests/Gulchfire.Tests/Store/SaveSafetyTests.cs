@@ -308,4 +308,69 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.True(copy.TryGet("GEMS", out var gems));
         Assert.Equal(250, gems.Int);
     }
+
+    private int StoredGems(string path)
+    {
+        using var backend = SqlitePrefsBackend.OpenReadOnly(path);
+        Assert.Null(backend.RecoveryDetail);
+        Assert.True(backend.TryGet("GEMS", out var gems));
+        return gems.Int;
+    }
+
+    /// <summary>A backup of 50 gems, and a profile of 250 gems in its place.</summary>
+    private void BackupThenPlay()
+    {
+        WriteProfile(gems: 50);
+        Assert.NotNull(SaveBackups.Make(ProfilePath, SaveBackups.Folder(mDir), new DateTime(2026, 12, 23, 20, 0, 0)));
+        WriteProfile(gems: 250);
+    }
+
+    [Fact]
+    public void ARestoreStoppedAtAnyStepLeavesAWholeProfileTheOldOneOrTheRestoredOne()
+    {
+        void Fresh()
+        {
+            foreach (var f in Directory.GetFiles(mDir)) File.Delete(f);
+            if (Directory.Exists(SaveBackups.Folder(mDir))) Directory.Delete(SaveBackups.Folder(mDir), true);
+            BackupThenPlay();
+        }
+        foreach (var step in SaveBackups.RestoreSteps)
+        {
+            Fresh();
+            Assert.Throws<OperationCanceledException>(() =>
+                SaveBackups.Restore(mDir, 1, new DateTime(2026, 12, 23, 21, 0, 0), out _, done => { if (done == step) throw new OperationCanceledException(); }));
+            int gems = StoredGems(ProfilePath);
+            Assert.True(gems == (step == "placed" ? 50 : 250), $"stopped once {step}: {gems} gems");
+        }
+        // Run to its end, the restore puts the backup in place and keeps the profile aside.
+        Fresh();
+        SaveBackups.Restore(mDir, 1, new DateTime(2026, 12, 23, 22, 0, 0), out var keptAs);
+        Assert.Equal(50, StoredGems(ProfilePath));
+        Assert.Equal(250, StoredGems(keptAs!));
+    }
+
+    [Fact]
+    public void WhatACrashLeftInTheProfilesLogIsKeptWithTheOldProfileAndNeverReadIntoTheRestoredOne()
+    {
+        BackupThenPlay();
+        // A crash: the last change is only in the log beside the profile.
+        string crashed = Path.Combine(mDir, "crashed");
+        using (var c = Connect())
+        {
+            Exec(c, "PRAGMA journal_mode = WAL");
+            Exec(c, "PRAGMA wal_autocheckpoint = 0");
+            Exec(c, "UPDATE prefs SET value = 777 WHERE key = 'GEMS'");
+            File.Copy(ProfilePath, crashed);
+            File.Copy(ProfilePath + "-wal", crashed + "-wal");
+        }
+        File.Copy(crashed, ProfilePath, overwrite: true);
+        File.Copy(crashed + "-wal", ProfilePath + "-wal", overwrite: true);
+        File.Delete(crashed);
+        File.Delete(crashed + "-wal");
+
+        SaveBackups.Restore(mDir, 1, new DateTime(2026, 12, 23, 21, 0, 0), out var keptAs);
+        Assert.False(File.Exists(ProfilePath + "-wal"));
+        Assert.Equal(50, StoredGems(ProfilePath));
+        Assert.Equal(777, StoredGems(keptAs!));
+    }
 }
