@@ -19,6 +19,8 @@ public sealed class MenuManager : Component
     public SceneObject? soloPlayMenu;
     public SceneObject? optionsMenu;
     public SceneObject? giftMenu;
+    /// <summary>Panels beyond the six (the duel of the day, the statistics, ...): shown one at a time with them.</summary>
+    public readonly List<SceneObject> morePanels = new();
     public SceneObject? transitionGameScene;
     public AudioSource? audioSource;
     public AudioClip? buttonBack;
@@ -61,6 +63,8 @@ public sealed class MenuManager : Component
             if (soloPlayMenu != null && soloPlayMenu.ActiveSelf) return soloPlayMenu;
             if (optionsMenu != null && optionsMenu.ActiveSelf) return optionsMenu;
             if (giftMenu != null && giftMenu.ActiveSelf) return giftMenu;
+            foreach (var panel in morePanels)
+                if (panel.ActiveSelf) return panel;
             return null;
         }
     }
@@ -170,7 +174,7 @@ public sealed class MenuManager : Component
     }
 
     /// <summary>Shows one panel and hides the five others, in a fixed order; a panel's show-time code runs as it is shown.</summary>
-    private void ShowPanel(SceneObject? panel)
+    public void ShowPanel(SceneObject? panel)
     {
         mainMenu?.SetActive(panel == mainMenu);
         shopMenu?.SetActive(panel == shopMenu);
@@ -178,6 +182,7 @@ public sealed class MenuManager : Component
         soloPlayMenu?.SetActive(panel == soloPlayMenu);
         optionsMenu?.SetActive(panel == optionsMenu);
         giftMenu?.SetActive(panel == giftMenu);
+        foreach (var more in morePanels) more.SetActive(panel == more);
     }
 
     /// <summary>Starts the new-item pop-up after a level-up: true for a new skill, false for the second slot.</summary>

@@ -53,6 +53,8 @@ public static partial class MenuSceneBuilder
         public SceneObject SoloPlayHost = null!;
         public AudioSource Music = null!;
         public InventoryLists Inventory = null!;
+        public SceneObject Daily = null!;
+        public SceneObject Statistics = null!;
     }
 
     public static void Build()
@@ -77,6 +79,7 @@ public static partial class MenuSceneBuilder
         p.Menu.soloPlayMenu = BuildCampaignPanel(p);
         p.Menu.optionsMenu = BuildOptionsPanel(p);
         p.Menu.giftMenu = BuildGiftsPanel(p);
+        BuildRecordsPanels(p);
         var bar = BuildResourceBar(p);
         BuildQuitDialog(p);
         BuildStartTransition(p);
@@ -127,7 +130,7 @@ public static partial class MenuSceneBuilder
 
     /// <summary>
     /// The main panel: the game's name, the start button, two rows of the other panels and services (the
-    /// second row has room for one more), the two free offers, and the new-level and unreadable-save notices.
+    /// duel of the day and the statistics among them), the two free offers, and the new-level and unreadable-save notices.
     /// </summary>
     private static SceneObject BuildMainPanel(MenuParts p)
     {
@@ -145,9 +148,10 @@ public static partial class MenuSceneBuilder
         BobUntilFirstDuel(start);
 
         // The panels and the places above; then the settings, the help and the way out.
-        var size = new Vector2(316f, 104f);
+        var size = new Vector2(282f, 104f);
         ButtonRow(main, 125f, size, 40f,
             ("CampaignButton", "menu.campaign", menu.OnClickShowSoloPlay, Key.None, ""),
+            ("DailyButton", "menu.daily", () => ShowRecordsPanel(p, p.Daily), Key.None, ""),
             ("ShopButton", "menu.shop", menu.OnClickShowShop, Key.None, ""),
             ("ProfileButton", "menu.profile", menu.OnClickShowProfil, Key.None, ""),
             ("GiftsButton", "menu.gifts", menu.OnClickShowGifts, Key.None, ""),
@@ -156,6 +160,7 @@ public static partial class MenuSceneBuilder
         ButtonRow(main, 250f, size, 40f,
             ("OptionsButton", "menu.options", menu.OnClickShowOptions, Key.None, ""),
             ("AchievementsButton", "services.menu.achievements", GameServices.ShowAchievementsUI, Key.None, ""),
+            ("StatisticsButton", "menu.statistics", () => ShowRecordsPanel(p, p.Statistics), Key.None, ""),
             (HowToPlayBuilder.OpenButtonName, "howto.open", () => HowToPlayBuilder.Open(howToPlay), Key.H, ""),
             ("QuitButton", "menu.quit", menu.OnClickQuit, Key.Escape, "Esc"));
 

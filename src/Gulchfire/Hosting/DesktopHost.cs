@@ -53,6 +53,7 @@ public static class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Clipboard.UseSystem(static text => Raylib.SetClipboardText(text), static () => Raylib.GetClipboardText_());
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
         if (sRemember) sPlacement.Apply();

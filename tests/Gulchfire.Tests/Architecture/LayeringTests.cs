@@ -37,8 +37,10 @@ public class LayeringTests
         // tutorial's screen carries the match screen's resource bar.
         ["MatchScreen"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend" },
         ["Tutorial"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen" },
-        ["Scenes"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial" },
-        ["Autoplay"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial", "Scenes" },
+        // The duel of the day, the challenge codes and the statistics: their menu screens and the match's record.
+        ["Records"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Frontend" },
+        ["Scenes"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial", "Records" },
+        ["Autoplay"] = new[] { "Duel", "Ai", "Profile", "Services", "Content", "Ambience", "Frontend", "MatchScreen", "Tutorial", "Scenes", "Records" },
     };
 
     /// <summary>

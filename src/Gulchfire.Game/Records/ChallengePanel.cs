@@ -1,0 +1,114 @@
+using System.Text;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.Frontend;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Game.Records;
+
+/// <summary>
+/// The screen where a code a friend shared is typed or pasted and played. While it is shown the
+/// keyboard's letters and digits go into the field; Backspace takes one back. A code that is not one
+/// is refused with the reason and nothing starts.
+/// </summary>
+public sealed class ChallengePanel : Component
+{
+    /// <summary>Letters kept at most (a code has eighteen; a few more let a mistake be seen and mended).</summary>
+    public const int MaxTyped = 24;
+
+    public MenuManager? menu;
+    public SceneObject? dailyPanel;
+    public TextLabel? field;
+    public TextLabel? placeholder;
+    public TextLabel? message;
+
+    private readonly StringBuilder mTyped = new(MaxTyped);
+
+    /// <summary>What is typed so far, in the field's plain form (capitals, no separators).</summary>
+    public string Typed => mTyped.ToString();
+
+    protected override void OnEnable()
+    {
+        mTyped.Clear();
+        ShowTyped();
+        SetMessage("");
+    }
+
+    protected override void Update()
+    {
+        if (!Input.AnyKeyPressedThisFrame) return;
+        bool changed = false;
+        for (Key k = Key.A; k <= Key.Z; k++)
+            if (Input.GetKeyDown(k)) changed |= Add((char)('A' + (k - Key.A)));
+        for (Key k = Key.Digit0; k <= Key.Digit9; k++)
+            if (Input.GetKeyDown(k)) changed |= Add((char)('0' + (k - Key.Digit0)));
+        if (Input.GetKeyDown(Key.Backspace) && mTyped.Length > 0)
+        {
+            mTyped.Length--;
+            changed = true;
+        }
+        if (changed)
+        {
+            ShowTyped();
+            SetMessage("");
+        }
+    }
+
+    private bool Add(char c)
+    {
+        if (mTyped.Length >= MaxTyped) return false;
+        mTyped.Append(c switch { 'O' => '0', 'I' or 'L' => '1', _ => c });
+        return true;
+    }
+
+    /// <summary>Takes a code from the clipboard in place of what was typed (only its letters and digits).</summary>
+    public void OnClickPaste()
+    {
+        mTyped.Clear();
+        foreach (char raw in Clipboard.GetText())
+        {
+            if (!char.IsAsciiLetterOrDigit(raw)) continue;
+            if (!Add(char.ToUpperInvariant(raw))) break;
+        }
+        ShowTyped();
+        SetMessage(mTyped.Length == 0 ? Localization.Get("challenge.clipboardEmpty") : "");
+        AudioManager.playButtonNormal();
+    }
+
+    /// <summary>Plays the typed code, or says why it is no code.</summary>
+    public void OnClickPlay()
+    {
+        if (!ChallengeCode.TryDecode(Typed, out var setup, out var problem))
+        {
+            SetMessage(Localization.Get(problem switch
+            {
+                ChallengeCode.Problem.Empty => "challenge.empty",
+                ChallengeCode.Problem.Length => "challenge.length",
+                ChallengeCode.Problem.Letter => "challenge.letter",
+                _ => "challenge.wrong",
+            }));
+            AudioManager.playButtonCantBuy();
+            return;
+        }
+        MatchSetup.StartNext(setup);
+        Analytics.LogEvent("Start_Game");
+        menu?.transitionGameScene?.SetActive(true);
+        AudioManager.playButtonNormal();
+    }
+
+    public void OnClickBack()
+    {
+        menu?.ShowPanel(dailyPanel);
+        AudioManager.playButtonBack();
+    }
+
+    private void ShowTyped()
+    {
+        if (field != null) field.Text = ChallengeCode.Group(Typed);
+        placeholder?.SceneObject.SetActive(mTyped.Length == 0);
+    }
+
+    private void SetMessage(string text)
+    {
+        if (message != null && message.Text != text) message.Text = text;
+    }
+}
