@@ -142,6 +142,27 @@ public static class ChallengeCode
         return sb.ToString();
     }
 
+    /// <summary>
+    /// A code inside a longer text ("my code: 8PPR7D-RJJJ9J-R1D4B1, beat that"): the first run of one to
+    /// three words that reads as a valid code, in its plain form; null when there is none.
+    /// </summary>
+    public static string? Find(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > 1024) return null;
+        var words = text.Split(new[] { ' ', '\t', '\r', '\n', ',', ';', ':', '.', '"', '\'', '(', ')' }, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < words.Length; i++)
+        {
+            string joined = "";
+            for (int n = 0; n < 3 && i + n < words.Length; n++)
+            {
+                joined += words[i + n];
+                var plain = Normalize(joined, out _);
+                if (plain != null && TryDecode(plain, out _, out _)) return plain;
+            }
+        }
+        return null;
+    }
+
     private static UInt128 PushLoadout(UInt128 v, Loadout l, bool withMaterial)
     {
         // Pushed in reverse of the order PopLoadout reads them.

@@ -60,11 +60,13 @@ public sealed class ChallengePanel : Component
         return true;
     }
 
-    /// <summary>Takes a code from the clipboard in place of what was typed (only its letters and digits).</summary>
+    /// <summary>Takes a code from the clipboard in place of what was typed.</summary>
     public void OnClickPaste()
     {
         mTyped.Clear();
-        foreach (char raw in Clipboard.GetText())
+        string text = Clipboard.GetText();
+        // A code inside a message is picked out of it; anything else is taken letter by letter, to be mended.
+        foreach (char raw in ChallengeCode.Find(text) ?? text)
         {
             if (!char.IsAsciiLetterOrDigit(raw)) continue;
             if (!Add(char.ToUpperInvariant(raw))) break;

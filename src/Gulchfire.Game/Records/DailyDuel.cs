@@ -115,6 +115,9 @@ public static class DailyDuel
         return true;
     }
 
+    /// <summary>The counted attempt was left before its end: it stays as the loss it was marked with.</summary>
+    public static void Abandon() => sCountedDay = null;
+
     /// <summary>The days won in a row up to today (today not yet played keeps yesterday's streak alive), and the longest run ever.</summary>
     public static (int Current, int Best) Streaks()
     {

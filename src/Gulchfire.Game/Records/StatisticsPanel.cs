@@ -79,7 +79,7 @@ public sealed class StatisticsPanel : Component
         var strategies = MatchStatistics.ByStrategy();
         int k = 0;
         foreach (var (kind, counts) in strategies)
-            if (k < kinds.Length) Set(kinds[k++], CountsLine(RecordPhrases.Strategy(kind), counts));
+            if (k < kinds.Length) Set(kinds[k++], CountsLine(Capitalized(RecordPhrases.Strategy(kind)), counts));
         (string Key, MatchMode Mode)[] modes = { ("records.mode.campaign", MatchMode.Campaign), ("records.mode.daily", MatchMode.Daily), ("records.mode.challenge", MatchMode.Challenge) };
         foreach (var (key, mode) in modes)
             if (k < kinds.Length) Set(kinds[k++], CountsLine(Localization.Get(key), MatchStatistics.ForMode(mode)));
@@ -116,6 +116,9 @@ public sealed class StatisticsPanel : Component
     private static string CountsLine(string name, MatchStatistics.Counts c) =>
         RecordPhrases.Format("records.countsRow", name, RecordPhrases.Number(c.Matches), RecordPhrases.Number(c.Won),
             RecordPhrases.Number(c.Lost), RecordPhrases.Number(c.Undecided));
+
+    private static string Capitalized(string text) =>
+        text.Length == 0 || char.IsUpper(text[0]) ? text : string.Concat(char.ToUpperInvariant(text[0]).ToString(), text.AsSpan(1));
 
     private static void Set(TextLabel label, string text)
     {

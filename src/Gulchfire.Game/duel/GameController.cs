@@ -43,6 +43,8 @@ public partial class GameController : Component
     private Action mRoundEnd = null!;
     /// <summary>What this match is played from; the scene builder gives it before the first frame.</summary>
     public MatchSetup mSetup = null!;
+    /// <summary>Told the result once the match is decided (before the end panel): its records listen.</summary>
+    public readonly ListenerList<MatchResult> MatchEnded = new();
     // The sources the game had before the match took its own; given back when the match scene goes.
     private (SharedRandom, IByteSource, Func<int>) mOuterRandom;
     private bool mOwnRandom;
@@ -306,6 +308,7 @@ public partial class GameController : Component
         if (RoundRules.MatchOver(mPlayerOne.mLife, mPlayerTwo.mLife, out var result))
         {
             MatchTally.Record(result);
+            MatchEnded.Invoke(result);
             mGameView.StartSequence(mGameView.GameEnd(result));
         }
         else StartSequence(NextRound((int)winner));

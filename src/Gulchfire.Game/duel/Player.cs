@@ -56,6 +56,8 @@ public class Player : Component
     public TextLabel? mTextLife;
     public TextLabel? mTextCardCounts;
     public int mNewCardLuck = 2;
+    /// <summary>The skills this side has used in the match, in order.</summary>
+    public readonly List<SkillId> mSkillsUsed = new(2);
     public ParticleEffect? mDamageCard;
     public ParticleEffect? mShieldParticle;
     public ParticleEffect? m21Particle;
@@ -204,6 +206,7 @@ public class Player : Component
     public virtual void UseSkill(SkillId skillID)
     {
         mSkillUsed.Invoke(skillID);
+        mSkillsUsed.Add(skillID);
         StartSequence(Skill());
         var skills = mSkills ?? GetComponent<Skills>();
         if (skills == null) return;

@@ -76,8 +76,19 @@ public partial class GameView
 
         int stage = DatabaseManager.GetCurrentStage();
         int m = DatabaseManager.IfHasUseBoost();
+        // Only the campaign pays and moves on; the duel of the day, a challenge or a replay leave the profile as it was.
+        mGameController ??= GetComponent<GameController>()!;
+        bool campaign = mGameController?.mSetup == null || mGameController.mSetup.IsCampaign;
         AudioClip? endClip;
-        if (win == 1)
+        if (!campaign)
+        {
+            mVictoryText?.SetActive(win == 1);
+            mDefeatText?.SetActive(win == 0);
+            mUndecidedText?.SetActive(win == 2);
+            SetRewardTexts(0, 0, m);
+            endClip = win == 1 ? mWinGameClip : mFailGameClip;
+        }
+        else if (win == 1)
         {
             Analytics.LogEvent("Victory", "At_Level", stage);
             mVictoryText?.SetActive(true);

@@ -274,7 +274,7 @@ public static partial class GameSceneBuilder
     {
         p.EndPanel = HudImage("EndPanel", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
         HudStretch(p.EndPanel);
-        var board = HudBoard("EndBoard", p.EndPanel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 700f), out var sheet);
+        var board = HudBoard("EndBoard", p.EndPanel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 800f), out var sheet);
         p.Victory = HudPhrase("VictoryText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.victory", 104f, HudGold).SceneObject;
         p.Defeat = HudPhrase("DefeatText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.defeat", 104f, HudRed).SceneObject;
         p.Undecided = HudPhrase("UndecidedText", sheet, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 120f), "end.undecided", 96f, HudParchment).SceneObject;

@@ -66,6 +66,7 @@ public static partial class GameSceneBuilder
 
         WireMatchScreen(view, model, ui, opponent);
         WireSkillExplanations(ui, camera, human, opponent);
+        BuildEndRecords(ui, view, controller);
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
         var mute = BuildSettings(skins, human, opponent, ui, music);
         BuildPause(view, controller, model, mute, ui.Home);

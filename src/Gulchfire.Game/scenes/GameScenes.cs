@@ -24,5 +24,6 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.RenderShowcase, RenderShowcaseSceneBuilder.Build);
         ContentShowcaseSceneBuilder.Register();
         OptionsShortcut.Register();
+        RecordsShortcut.Register();
     }
 }

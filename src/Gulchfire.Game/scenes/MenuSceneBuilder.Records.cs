@@ -70,7 +70,8 @@ public static partial class MenuSceneBuilder
         daily.statusText = Text("Status", sheet, SceneUi.Top, SceneUi.Top, new Vector2(0f, 512f), new Vector2(1400f, 60f), "", 38f, Ink);
         daily.statusText.Outline = false;
         daily.statusText.Font = "";
-        daily.streakText = Text("Streak", sheet, SceneUi.Top, SceneUi.Top, new Vector2(0f, 580f), new Vector2(1300f, 64f), "", 44f, Gold);
+        daily.streakText = Text("Streak", sheet, SceneUi.Top, SceneUi.Top, new Vector2(0f, 580f), new Vector2(1300f, 64f), "", 44f, Red);
+        daily.streakText.Outline = false;
 
         var challenge = PhraseButton("ChallengeButton", sheet, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -30f), new Vector2(480f, 92f), "daily.challenge", Key.None, 38f);
         challenge.OnClick.AddListener(daily.OnClickChallenge);

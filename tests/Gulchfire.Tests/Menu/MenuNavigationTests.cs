@@ -132,9 +132,9 @@ public class MenuNavigationTests
         menu.Game.Press(Key.Tab);
         Assert.Equal("StartButton", ui.Focused?.Name);
         menu.Game.Press(Key.Down);
-        Assert.Equal("ProfileButton", ui.Focused?.Name);
-        menu.Game.Press(Key.Left);
         Assert.Equal("ShopButton", ui.Focused?.Name);
+        menu.Game.Press(Key.Left);
+        Assert.Equal("DailyButton", ui.Focused?.Name);
         menu.Game.Press(Key.Left);
         Assert.Equal("CampaignButton", ui.Focused?.Name);
         var frame = Engine.FindFirst<FocusFrame>()!.mFrame!;
