@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ambience;
 
 /// <summary>
 /// Bobs an element between its own height and <see cref="moveTo"/>.y while it is shown, so the eye goes to
-/// the thing to press next; hidden, it is put back where it started.
+/// the thing to press next; hidden, it is put back where it started. With reduced motion it rests where it started.
 /// </summary>
 public sealed class MoveUiTo : Component
 {
@@ -47,6 +48,12 @@ public sealed class MoveUiTo : Component
             {
                 Transform.LocalPosition = startPos;
                 yield break;
+            }
+            if (AccessibilitySettings.ReducedMotion)
+            {
+                if (Transform.LocalPosition != startPos) Transform.LocalPosition = startPos;
+                yield return null;
+                continue;
             }
             var p = Transform.LocalPosition;
             if (up)

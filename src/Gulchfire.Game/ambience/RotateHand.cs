@@ -1,4 +1,5 @@
 using System.Collections;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ambience;
@@ -46,7 +47,8 @@ public sealed class RotateHand : Component
             float z = angles.Z;
             if (z > mFromRota) from = true;
             if (z < mToRota) from = false;
-            float step = mSpeed * Time.DeltaTime;
+            // Reduced motion: the hand points, still.
+            float step = AccessibilitySettings.ReducedMotion ? 0f : mSpeed * Time.DeltaTime;
             angles.Z = from ? z - step : z + step;
             Transform.LocalEulerAngles = angles;
             yield return null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ambience;
@@ -9,6 +10,7 @@ namespace Gulchfire.Game.Ambience;
 /// and back to the middle, while the component's object is shown; hidden, each marker goes back to where it was.
 /// Each marker heads away from the item: <see cref="objOl"/> up and left, <see cref="objOr"/> up and right,
 /// <see cref="objUr"/> down and right, <see cref="objUl"/> down and left.
+/// With reduced motion the markers stay where they rest.
 /// </summary>
 public sealed class UiAnimationFourObj : Component
 {
@@ -60,6 +62,12 @@ public sealed class UiAnimationFourObj : Component
             {
                 marker.LocalPosition = rest;
                 yield break;
+            }
+            if (AccessibilitySettings.ReducedMotion)
+            {
+                if (marker.LocalPosition != rest) marker.LocalPosition = rest;
+                yield return null;
+                continue;
             }
             float x = marker.LocalPosition.X;
             if (target.X < 0f)

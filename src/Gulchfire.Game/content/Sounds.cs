@@ -72,6 +72,16 @@ public static class Sounds
         return SoundSynth.Finish(SoundSynth.Loop(b, 0.3f), 0.6f, false);
     });
 
+    /// <summary>The rope burns short: a fuse's hiss that swells, with sharp pops in it.</summary>
+    public static AudioClip RopeWarning() => Clip("ropewarning", () =>
+    {
+        var s = new SoundSynth(190);
+        var b = SoundSynth.Buffer(1.3f);
+        s.Noise(b, 0f, 1.2f, 0.5f, 7000, 2500, attack: 0.5f, decay: 0.35f, highPass: 1800);
+        Crackles(s, b, 0.1f, 1.1f, 14, 0.8f);
+        return SoundSynth.Finish(b, 0.8f);
+    });
+
     private static void Crackles(SoundSynth s, float[] b, float from, float to, int count, float gain)
     {
         for (int i = 0; i < count; i++)

@@ -12,6 +12,12 @@ namespace Gulchfire.Game.Duel;
 public class RopeTimer : Component
 {
     public ParticleEffect? mFire;
+    /// <summary>Plays <see cref="mWarningClip"/> once a turn, when <see cref="WarningSeconds"/> are left.</summary>
+    public AudioSource? mWarningSource;
+    public AudioClip? mWarningClip;
+    /// <summary>Seconds before the end at which the rope warns that the turn runs out.</summary>
+    public const float WarningSeconds = 5f;
+    private bool mWarned;
     private Line? mRopeLine;
     private Vector3 mStartPosition;
     private float mStartDistance;
@@ -33,6 +39,7 @@ public class RopeTimer : Component
         mTimePerRound = timePerRound;
         mCurrentTime = 0f;
         mBurning = true;
+        mWarned = false;
         Animation();
     }
 
@@ -45,7 +52,16 @@ public class RopeTimer : Component
         if (!mBurning) return;
         mCurrentTime += Time.DeltaTime;
         Animation();
+        // A turn that is only that long to begin with gets no warning.
+        if (!mWarned && mTimePerRound > 2f * WarningSeconds && mCurrentTime >= mTimePerRound - WarningSeconds)
+        {
+            mWarned = true;
+            if (mWarningSource != null && mWarningClip != null) mWarningSource.PlayOneShot(mWarningClip);
+        }
     }
+
+    /// <summary>True once this turn's warning has sounded.</summary>
+    public bool Warned => mWarned;
 
     public void Animation()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Duel;
@@ -28,7 +29,8 @@ public class Weapon : Component
     /// </summary>
     public virtual void Shoot(Vector3 target)
     {
-        mParticleSystem?.Play();
+        // The muzzle's flash is left out with reduced motion; the shot itself is the same.
+        if (!AccessibilitySettings.ReducedMotion) mParticleSystem?.Play();
         var m = mParticleSystem != null ? mParticleSystem.Transform.Position : Transform.Position;
         var aim = new Vector3(target.X, target.Y + AimHeight, target.Z);
         if (mBullet == null) return;

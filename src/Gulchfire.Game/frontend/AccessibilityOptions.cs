@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Frontend;

@@ -105,7 +105,13 @@ public partial class GameView : Component, IMatchView
             while (true)
             {
                 float step = mAlphaReduction * Time.DeltaTime;
-                if (GlowsOnTurn(side))
+                if (GlowsOnTurn(side) && AccessibilitySettings.ReducedMotion)
+                {
+                    // A steady glow: on turn it shows, without the pulse.
+                    alpha = 1f;
+                    SetAlpha(bloom, alpha);
+                }
+                else if (GlowsOnTurn(side))
                 {
                     alpha += rising ? step : -step;
                     SetAlpha(bloom, alpha);

@@ -69,6 +69,7 @@ public static partial class GameSceneBuilder
         BuildEndRecords(ui, view, controller);
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
         var mute = BuildSettings(skins, human, opponent, ui, music);
+        MatchAccess.Add(ropeTimer, human, opponent, mute, view.mClaimClip);
         BuildPause(view, controller, model, mute, ui.Home);
     }
 

@@ -15,7 +15,7 @@ public static class GameScenes
         Phrases.Load();
         AchievementUnlocker.ListenToProfile();
         // The text size and the other accessibility settings hold from each scene's first frame.
-        Engine.SceneLoaded.AddListener(Frontend.AccessibilitySettings.Apply);
+        Engine.SceneLoaded.AddListener(Profile.AccessibilitySettings.Apply);
         Engine.RegisterScene(SceneNames.Logo, LogoSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Menu, MenuSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.Game, GameSceneBuilder.Build);

@@ -76,7 +76,8 @@ public static class TutorialSceneBuilder
         WireScreen(view, model, ui, opponent);
         GameSceneBuilder.WireSkillExplanations(ui, camera, human, opponent);
         BuildTutorialOverlay(view, ui.Canvas, camera);
-        GameSceneBuilder.BuildSettings(skins, human, opponent, ui, null);
+        var mute = GameSceneBuilder.BuildSettings(skins, human, opponent, ui, null);
+        MatchAccess.Add(rope, human, opponent, mute, view.mClaimClip);
     }
 
     private static void WireScreen(TutorialView view, TutorialModel model, GameSceneBuilder.MatchScreenParts p, NPC opponent)

@@ -37,6 +37,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Low (0), medium (1) or high (2) quality for the 3D pass.</summary>
     public void SetQuality(int quality) => mWorld.SetQuality(quality);
 
+    public void SetFewerParticles(bool fewer) => mWorld.SetFewerParticles(fewer);
+
     public void Draw()
     {
         mScene.Run();

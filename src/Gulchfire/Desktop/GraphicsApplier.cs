@@ -1,4 +1,5 @@
 using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Profile;
 using Raylib_cs;
 
 namespace Gulchfire.Desktop;
@@ -12,6 +13,7 @@ internal sealed class GraphicsApplier
 {
     private readonly bool mMeasured;
     private int mVersion = -1;
+    private int mAccessVersion = -1;
 
     public GraphicsApplier(bool measured) { mMeasured = measured; }
 
@@ -22,6 +24,11 @@ internal sealed class GraphicsApplier
     public void Apply(FrameRenderer renderer)
     {
         if (GraphicsSettings.TakeWindowToggle()) Raylib.ToggleBorderlessWindowed();
+        if (AccessibilitySettings.Version != mAccessVersion || mVersion == -1)
+        {
+            mAccessVersion = AccessibilitySettings.Version;
+            renderer.SetFewerParticles(AccessibilitySettings.ReducedMotion);
+        }
         if (GraphicsSettings.Version == mVersion) return;
         mVersion = GraphicsSettings.Version;
         renderer.SetQuality((int)GraphicsSettings.Quality);

@@ -73,6 +73,17 @@ internal sealed class WorldRenderer
     private static int ShadowSize(int quality) => quality switch { 0 => 512, 2 => 2048, _ => 1024 };
 
     /// <summary>Low (0), medium (1) or high (2): the shadow map's size and edge, the highlights and the particles drawn.</summary>
+    private bool mFewerParticles;
+
+    /// <summary>Half the particles, as at low quality, for players who asked for reduced motion.</summary>
+    public void SetFewerParticles(bool fewer)
+    {
+        mFewerParticles = fewer;
+        mOverlays.ParticleStride = ParticleStride();
+    }
+
+    private int ParticleStride() => mQuality == 0 || mFewerParticles ? 2 : 1;
+
     public void SetQuality(int quality)
     {
         quality = Math.Clamp(quality, 0, 2);
@@ -82,7 +93,7 @@ internal sealed class WorldRenderer
         mShadow.Unload();
         mShadow.Load(ShadowSize(quality), quality == 0);
         mLit.Quality = quality;
-        mOverlays.ParticleStride = quality == 0 ? 2 : 1;
+        mOverlays.ParticleStride = ParticleStride();
         mStill.Drop();
     }
 
@@ -93,7 +104,7 @@ internal sealed class WorldRenderer
         mLoaded = true;
         mShadow.Load(ShadowSize(mQuality), mQuality == 0);
         mLit.Quality = mQuality;
-        mOverlays.ParticleStride = mQuality == 0 ? 2 : 1;
+        mOverlays.ParticleStride = ParticleStride();
         mLit.Load(mShadow.HardwareCompare);
         mMeshes.Load();
         mOverlays.Load();

@@ -31,6 +31,8 @@ public static class GameCommandLine
         var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels for this run only (not remembered), e.g. 1000x1000", HelpName = "WxH" };
         var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality, windowSize };
+        var logSounds = new Option<bool>("--log-sounds") { Description = "Print a line on stdout for each sound as it starts: the seconds since start, the sound's name, heard or muted" };
+        root.Options.Add(logSounds);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -118,6 +120,7 @@ public static class GameCommandLine
             Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             Language = lang,
             NoActors = result.GetValue(noActors),
+            LogSounds = result.GetValue(logSounds),
             Quality = qualityName != null ? Enum.Parse<GraphicsQuality>(qualityName, true) : null,
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
             WindowSize = size,

@@ -59,6 +59,7 @@ public static class GameRunner
         MatchTally.RegisterStats();
         // The bot taps before the UI reads the pointer, so it starts before any scene does.
         if (options.Autoplay) AutoPlayer.Install();
+        if (options.LogSounds) SoundLog.Attach(Console.Out);
         Engine.LoadSceneNow(start);
         if (options.Headless) HeadlessHost.Run(options, stats);
         else if (!DesktopHost.Run(options, stats)) exit = 1;

@@ -28,6 +28,9 @@ public sealed class RunOptions
     /// <summary>The window opens at this size for this run only (not remembered).</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>Print a timed line for each sound as it starts.</summary>
+    public bool LogSounds { get; set; }
+
     public bool ListBackups { get; set; }
     /// <summary>The number of the backup to put back, as --list-backups shows it (1 is the newest).</summary>
     public int? RestoreBackup { get; set; }

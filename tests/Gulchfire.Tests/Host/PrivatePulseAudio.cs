@@ -88,9 +88,43 @@ internal sealed class PrivatePulseAudio : IDisposable
 
     /// <summary>
     /// Records the sink's monitor (mono, <see cref="Rate"/> Hz, −1..1) while the game runs with the given
-    /// arguments against this server; returns the game's exit code, its stderr and the samples.
+    /// arguments against this server; returns the game's exit code, its stdout and stderr, and the samples.
     /// </summary>
-    public (int code, string stderr, float[] samples) RecordGame(params string[] args)
+    public (int code, string stdout, string stderr, float[] samples) RecordGame(params string[] args) =>
+        Record(() => CommandLineTests.RunGameWith(Isolate, args));
+
+    /// <summary>
+    /// As <see cref="RecordGame"/>, but the game is stopped a while after it printed a line that satisfies
+    /// <paramref name="until"/> (or after the timeout): for a run whose length depends on play. The exit
+    /// code is that of a stopped process then.
+    /// </summary>
+    public (int code, string stdout, string stderr, float[] samples) RecordGameUntil(Func<string, bool> until, TimeSpan after, TimeSpan timeout, params string[] args) =>
+        Record(() =>
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            Isolate(psi);
+            psi.ArgumentList.Add(CommandLineTests.GameDll);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var game = Process.Start(psi)!;
+            var stdout = new StringBuilder();
+            using var seen = new ManualResetEventSlim();
+            game.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (stdout) stdout.AppendLine(e.Data);
+                if (until(e.Data)) seen.Set();
+            };
+            game.BeginOutputReadLine();
+            var stderr = game.StandardError.ReadToEndAsync();
+            var deadline = DateTime.UtcNow + timeout;
+            while (!seen.IsSet && !game.HasExited && DateTime.UtcNow < deadline) seen.Wait(100);
+            if (seen.IsSet) game.WaitForExit(after);
+            if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); }
+            game.WaitForExit();
+            lock (stdout) return (game.ExitCode, stdout.ToString(), stderr.Result);
+        });
+
+    private (int code, string stdout, string stderr, float[] samples) Record(Func<(int code, string stdout, string stderr)> run)
     {
         var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--server=" + Server, "--device=gf.monitor", "--raw", "--format=s16le", "--channels=1", $"--rate={Rate}", "--latency-msec=20" })
@@ -102,7 +136,7 @@ internal sealed class PrivatePulseAudio : IDisposable
         var recErr = rec.StandardError.ReadToEndAsync();
         // The recorder is connected before the game makes a sound: the game needs far longer to start.
         Thread.Sleep(300);
-        var (code, _, stderr) = CommandLineTests.RunGameWith(Isolate, args);
+        var (code, stdout, stderr) = run();
         Thread.Sleep(300);
         rec.Kill();
         rec.WaitForExit(5000);
@@ -111,7 +145,7 @@ internal sealed class PrivatePulseAudio : IDisposable
         var raw = bytes.ToArray();
         var samples = new float[raw.Length / 2];
         for (int i = 0; i < samples.Length; i++) samples[i] = (short)(raw[2 * i] | raw[2 * i + 1] << 8) / 32768f;
-        return (code, stderr, samples);
+        return (code, stdout, stderr, samples);
     }
 
     public void Dispose()

@@ -50,19 +50,22 @@ internal sealed class Recording
     /// Both are averaged over four samples first, which keeps what a deal or a shot sounds like and is
     /// sixteen times cheaper; the clip must be at the recording's rate.
     /// </summary>
-    public float BestMatch(float[] clip, float from, float to)
+    public float BestMatch(float[] clip, float from, float to) => BestMatchAt(clip, from, to).score;
+
+    /// <summary>As <see cref="BestMatch"/>, with the time in the recording where the clip matches best.</summary>
+    public (float score, float at) BestMatchAt(float[] clip, float from, float to)
     {
         const int Step = 4;
         var c = Decimate(clip, 0, clip.Length, Step);
         double norm = 0;
         foreach (var x in c) norm += x * (double)x;
-        if (norm <= 0) return 0f;
+        if (norm <= 0) return (0f, from);
         float inv = (float)(1 / Math.Sqrt(norm));
         for (int i = 0; i < c.Length; i++) c[i] *= inv;
 
         int a = Math.Clamp((int)(from * mRate), 0, mSamples.Length);
         int b = Math.Clamp((int)(to * mRate) + clip.Length, a, mSamples.Length);
-        float best = 0f;
+        float best = 0f, bestAt = from;
         // Every phase of the four-sample grid, so the clip's own start is never missed by more than half a step.
         for (int phase = 0; phase < Step; phase += 2)
         {
@@ -76,10 +79,10 @@ internal sealed class Recording
                 if (lag > 0) energy += r[lag + m - 1] * (double)r[lag + m - 1] - r[lag - 1] * (double)r[lag - 1];
                 if (energy < 1e-9) continue;
                 float score = Dot(r, lag, c) / (float)Math.Sqrt(energy);
-                if (score > best) best = score;
+                if (score > best) { best = score; bestAt = (a + phase + lag * Step) / (float)mRate; }
             }
         }
-        return best;
+        return (best, bestAt);
     }
 
     private static float[] Decimate(float[] s, int from, int to, int step)

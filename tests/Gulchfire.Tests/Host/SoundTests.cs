@@ -61,9 +61,133 @@ public class SoundTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>One line of --log-sounds: when a clip started on the game's wall clock, and whether it could be heard.</summary>
+    private readonly record struct Played(float At, string Clip, bool Heard);
+
+    private static List<Played> SoundsPlayed(string stdout)
+    {
+        var played = new List<Played>();
+        foreach (var line in stdout.Split('\n'))
+        {
+            var f = line.Trim().Split(' ');
+            if (f.Length >= 4 && f[0] == "sound")
+                played.Add(new Played(float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), f[2], f[3] == "heard"));
+        }
+        return played;
+    }
+
+    /// <summary>The clip the game plays under that name.</summary>
+    private static AudioClip ClipNamed(string name) => name switch
+    {
+        "LogoJingle" => LogoJingle.Create(),
+        "Claim" => HudSounds.Claim,
+        _ when name.StartsWith("deal", StringComparison.Ordinal) => Sounds.CardDeal(int.Parse(name[4..], System.Globalization.CultureInfo.InvariantCulture)),
+        _ when name.StartsWith("shot", StringComparison.Ordinal) => Sounds.Shot(int.Parse(name[4..], System.Globalization.CultureInfo.InvariantCulture)),
+        _ => throw new ArgumentException("no clip named " + name),
+    };
+
+    /// <summary>A profile past the tutorial (the logo goes on to the menu), with what the test sets in it.</summary>
+    private static string Profile(string dir, params (string key, int value)[] values)
+    {
+        Directory.CreateDirectory(dir);
+        using var store = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(dir));
+        store.Set(DatabaseManager.Keys.TutorialEnd, PrefValue.Of(1));
+        foreach (var (key, value) in values) store.Set(key, PrefValue.Of(value));
+        return dir;
+    }
+
+    [SoundFact]
+    public void Each_action_is_heard_when_the_game_plays_it_from_the_logo_through_a_match_to_the_claim()
+    {
+        Assert.True(PrivatePulseAudio.Installed(), "pulseaudio and parec are missing: .ci/run installs pulseaudio and pulseaudio-utils");
+        Assert.False(string.IsNullOrEmpty(TestDisplay.Name), TestDisplay.Reason);
+        using var pulse = new PrivatePulseAudio();
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            // The match at double speed, so the bot reaches the pay in half a minute or so; the game is
+            // stopped a second and a half into the pay's ticks.
+            Profile(dir, (GameSpeed.Key, 200));
+            var (_, stdout, stderr, samples) = pulse.RecordGameUntil(static line => line.Contains(" Claim ", StringComparison.Ordinal),
+                TimeSpan.FromSeconds(1.5), TimeSpan.FromSeconds(90), "--autoplay", "--seed", "3", "--log-sounds", "--data-dir", dir);
+            Assert.DoesNotContain("silent", stderr);
+            Assert.DoesNotContain("error", stderr);
+            var rec = new Recording(samples, PrivatePulseAudio.Rate);
+            var played = SoundsPlayed(stdout);
+
+            // The strum is the first sound of all: it lays the logo's clock on the recording. A scene change
+            // can stall the sound for a moment, and the recording then lacks that moment, so the match is laid
+            // on the recording again by its first sharp sound, the two start cards put down together.
+            Assert.True(played.Count > 0 && played[0].Clip == "LogoJingle", "the log does not begin with the logo's strum:\n" + stdout);
+            float heard = rec.FirstSound(Audible);
+            Assert.True(heard >= 0f, "nothing is heard at all");
+            float logoOffset = heard - played[0].At;
+            var startCards = played.Find(p => p.Clip == "startcard");
+            Assert.True(startCards.Clip != null, "no start card was dealt:\n" + stdout);
+            var (cardsMatch, cardsAt) = rec.BestMatchAt(Sounds.StartCard().Samples, startCards.At + logoOffset - 2f, startCards.At + logoOffset + 2f);
+            output.WriteLine($"the start cards: logged at {startCards.At + logoOffset:0.00} s, heard at {cardsAt:0.00} s, best match {cardsMatch:0.00}");
+            Assert.True(cardsMatch > 0.5f, $"the start cards are not heard within two seconds of {startCards.At + logoOffset:0.00} s (best match {cardsMatch:0.00})");
+            float matchOffset = cardsAt - startCards.At;
+
+            foreach (var (what, prefix) in new[] { ("the logo's strum", "LogoJingle"), ("a card dealt", "deal"), ("a shot", "shot"), ("the claim's ticks", "Claim") })
+            {
+                int i = played.FindIndex(p => p.Clip.StartsWith(prefix, StringComparison.Ordinal));
+                Assert.True(i >= 0, $"{what} was never played:\n{stdout}");
+                var p = played[i];
+                Assert.True(p.Heard, $"{what} was played muted");
+                float at = p.At + (prefix == "LogoJingle" ? logoOffset : matchOffset);
+                // A second or so around the moment the game played it, for a machine under load.
+                float from = at - 0.3f, to = at + 1f;
+                float level = 0f;
+                for (float t = from; t < to; t += 0.05f) level = MathF.Max(level, rec.Rms(t, 0.05f));
+                // The clip's first moments: a strum cut short by the next scene still matches.
+                var clip = ClipNamed(p.Clip).Samples;
+                float match = rec.BestMatch(clip[..Math.Min(clip.Length, PrivatePulseAudio.Rate * 6 / 10)], from, to);
+                output.WriteLine($"{what}: {p.Clip} at {at:0.00} s, loudest {level:0.000} rms, best match {match:0.00}");
+                Assert.True(level > Audible, $"{what} is not heard around {at:0.00} s: " + rec.Levels(from, to, 0.05f));
+                Assert.True(match > 0.3f, $"{what} ({p.Clip}) is not what is heard around {at:0.00} s (best match {match:0.00}): " + rec.Levels(from, to, 0.05f));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SoundFact]
+    public void Muted_music_and_effects_play_on_unheard()
+    {
+        Assert.True(PrivatePulseAudio.Installed(), "pulseaudio and parec are missing: .ci/run installs pulseaudio and pulseaudio-utils");
+        Assert.False(string.IsNullOrEmpty(TestDisplay.Name), TestDisplay.Reason);
+        using var pulse = new PrivatePulseAudio();
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            Profile(dir, (DatabaseManager.Keys.MuteMusic, 1), (DatabaseManager.Keys.MuteSfx, 1));
+            var (code, stdout, stderr, samples) = pulse.RecordGame("--scene", "GameScene", "--autoplay", "--seed", "3", "--log-sounds", "--frames", "300", "--data-dir", dir);
+            Assert.True(code == 0, $"exit {code}\n{stderr}");
+            // Silence from a game that found no sound device would prove nothing.
+            Assert.DoesNotContain("silent", stderr);
+            var played = SoundsPlayed(stdout);
+            // The match went on as ever: its music, its town and the first deals all started (the town's
+            // ambience is muted once its fade-in begins, the others as they start).
+            foreach (var prefix in new[] { "music", "ambience", "deal" })
+                Assert.Contains(played, p => p.Clip.StartsWith(prefix, StringComparison.Ordinal));
+            Assert.All(played.Where(p => p.Clip.StartsWith("deal", StringComparison.Ordinal) || p.Clip == "music"), p => Assert.False(p.Heard, p.Clip + " was played aloud"));
+            var rec = new Recording(samples, PrivatePulseAudio.Rate);
+            Assert.True(rec.Seconds > 4f, $"the recording is only {rec.Seconds:0.0} s long");
+            for (float t = 0f; t + 0.1f <= rec.Seconds; t += 0.1f)
+                Assert.True(rec.Rms(t, 0.1f) < Audible, $"something is heard at {t:0.0} s with both channels muted: " + rec.Levels(0f, rec.Seconds));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private static Recording Record(PrivatePulseAudio pulse, params string[] args)
     {
-        var (code, stderr, samples) = pulse.RecordGame(args);
+        var (code, _, stderr, samples) = pulse.RecordGame(args);
         Assert.True(code == 0, $"exit {code}\n{stderr}");
         Assert.DoesNotContain("silent", stderr);
         return new Recording(samples, PrivatePulseAudio.Rate);

@@ -1,6 +1,6 @@
 using Gulchfire.Platform;
 
-namespace Gulchfire.Game.Frontend;
+namespace Gulchfire.Game.Profile;
 
 /// <summary>
 /// The player's accessibility settings, kept in the profile under keys of their own and applied in every
