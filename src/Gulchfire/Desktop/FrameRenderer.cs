@@ -30,7 +30,11 @@ internal sealed class FrameRenderer : IDisposable
         mWorld = new WorldRenderer(mTextures, mText, mPasses);
         mAudio = new AudioMirror();
         mAudio.Open();
-        mOnSceneLoaded = () => mSweep = true;
+        mOnSceneLoaded = () =>
+        {
+            mSweep = true;
+            mUi.SceneLoaded();
+        };
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
     }
 
@@ -48,7 +52,7 @@ internal sealed class FrameRenderer : IDisposable
         mAudio.Mirror();
     }
 
-    /// <summary>After the frame is shown: grow the font atlases and free what the last scene left.</summary>
+    /// <summary>After the frame is shown: grow the font atlases, free what the last scene left and upload what it may soon show.</summary>
     public void EndFrame()
     {
         mFonts.GrowIfNeeded();
@@ -57,6 +61,7 @@ internal sealed class FrameRenderer : IDisposable
             mSweep = false;
             mTextures.Sweep();
         }
+        mUi.UploadAhead();
     }
 
     public void Dispose()

@@ -61,6 +61,9 @@ internal sealed class GpuTextures
         return e.Texture;
     }
 
+    /// <summary>Whether the texture's pixels as they are now are on the GPU.</summary>
+    public static bool IsCurrent(PTexture2D texture) => texture.HostData is Entry e && e.Version == texture.Version && e.Texture.Id != 0;
+
     /// <summary>Whether some pixels of the texture let what is behind show through (after <see cref="Get"/>).</summary>
     public bool SeeThrough(PTexture texture) => texture.HostData is Entry e && e.SeeThrough;
 

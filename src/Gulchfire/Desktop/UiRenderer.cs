@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gulchfire.Platform;
 using Raylib_cs;
 using Color = Gulchfire.Platform.Rendering.Color;
 using Image = Gulchfire.Platform.UI.Image;
+using PTexture2D = Gulchfire.Platform.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 
@@ -26,6 +28,12 @@ internal sealed class UiRenderer
     // Whether this frame's interface paints the whole window opaquely (found while hashing).
     private bool mCovered;
     private static readonly RlColor Blank = new(24, 16, 12, 255);
+    // Pictures of the scene's interface not yet on the GPU, shown or not (a tab's thirteen card designs).
+    private readonly List<PTexture2D> mAhead = new();
+    private readonly HashSet<PTexture2D> mAheadSeen = new();
+    // The first scene loads before the renderer is made; each later one says so.
+    private int mAheadWalkIn = 2;
+    private const double AheadBudgetMs = 2.0;
     private float mScale;
     private float mRotation;
     private Vector2 mPivot;
@@ -103,6 +111,56 @@ internal sealed class UiRenderer
         if (img.PreserveAspect || sprite.Texture is not Gulchfire.Platform.Rendering.Texture2D) return false;
         mTextures.Get(sprite.Texture);
         return !mTextures.SeeThrough(sprite.Texture);
+    }
+
+    /// <summary>A scene has loaded: a couple of frames later its pictures start going up to the GPU.</summary>
+    public void SceneLoaded()
+    {
+        mAhead.Clear();
+        mAheadWalkIn = 2;
+    }
+
+    /// <summary>
+    /// After a frame is shown: uploads some of the scene's interface pictures that are not drawn yet (hidden
+    /// panels and tabs), a couple of milliseconds' worth a frame, so that opening a tab full of pictures
+    /// shows it at once instead of uploading them all in that frame.
+    /// </summary>
+    public void UploadAhead()
+    {
+        if (mAheadWalkIn > 0 && --mAheadWalkIn == 0)
+        {
+            mAheadSeen.Clear();
+            var roots = Engine.Roots;
+            for (int i = roots.Count - 1; i >= 0; i--)
+                if (!roots[i].IsDestroyed) CollectPictures(roots[i]);
+            mAheadSeen.Clear();
+        }
+        if (mAhead.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        long budget = (long)(Stopwatch.Frequency * AheadBudgetMs / 1000.0);
+        do
+        {
+            var t = mAhead[^1];
+            mAhead.RemoveAt(mAhead.Count - 1);
+            if (!GpuTextures.IsCurrent(t)) mTextures.Get(t);
+        } while (mAhead.Count > 0 && Stopwatch.GetTimestamp() - start < budget);
+    }
+
+    private void CollectPictures(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var t = comps[i] switch
+            {
+                Image img => img.Sprite?.Texture as PTexture2D,
+                RawImage raw => raw.Texture as PTexture2D,
+                _ => null,
+            };
+            if (t != null && !GpuTextures.IsCurrent(t) && mAheadSeen.Add(t)) mAhead.Add(t);
+        }
+        var tr = o.Transform;
+        for (int i = tr.ChildCount - 1; i >= 0; i--) CollectPictures(tr.GetChild(i).SceneObject);
     }
 
     private void VisitCanvases()

@@ -62,4 +62,36 @@ public class WindowTests
         int i = (y * png.Width + x) * 4;
         return png.Rgba[i] < 12 && png.Rgba[i + 1] < 12 && png.Rgba[i + 2] < 12 ? 1 : 0;
     }
+
+    [WindowFact]
+    public void A_still_menu_copied_from_its_kept_picture_stands_upright()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            // After a second the menu has held still for many frames, so the last one is the kept picture copied to the window.
+            string shot = Path.Combine(dir, "menu.png");
+            var (code, _, stderr) = CommandLineTests.RunGame("--scene", "MenuScene", "--frames", "60", "--screenshot", shot, "--data-dir", dir);
+            Assert.True(code == 0, $"exit {code}\n{stderr}");
+            var png = PngPixels.Load(shot);
+            double Brightness(int fromY, int toY)
+            {
+                long sum = 0;
+                for (int y = fromY; y < toY; y++)
+                    for (int x = 0; x < png.Width; x++)
+                    {
+                        int o = (y * png.Width + x) * 4;
+                        sum += png.Rgba[o] + png.Rgba[o + 1] + png.Rgba[o + 2];
+                    }
+                return sum / (3.0 * png.Width * (toY - fromY));
+            }
+            // The parchment resource bar runs along the top (dimmed when a new profile's first pop-up shows); the bottom is dark wood.
+            double top = Brightness(20, 85), bottom = Brightness(655, 715);
+            Assert.True(top > 2 * bottom, $"top strip {top:F0}, bottom strip {bottom:F0}: the menu is not upright");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
