@@ -146,16 +146,35 @@ public static class Engine
         obj.IsKeptAlive = true;
     }
 
+    /// <summary>
+    /// The first shown object of that name, searching the roots in order and each one depth first. An
+    /// answer is kept while the scene's tree stays as it is (nothing made, renamed, moved, shown, hidden or
+    /// removed), so asking again each frame costs a look-up.
+    /// </summary>
     public static SceneObject? Find(string name)
     {
+        if (sFoundVersion != sHierarchyVersion)
+        {
+            sFound.Clear();
+            sFoundVersion = sHierarchyVersion;
+        }
+        if (sFound.TryGetValue(name, out var known)) return known;
+        SceneObject? found = null;
         foreach (var r in sRoots)
         {
             if (!r.ActiveInHierarchy) continue;
-            var f = FindIn(r, name);
-            if (f != null) return f;
+            found = FindIn(r, name);
+            if (found != null) break;
         }
-        return null;
+        sFound[name] = found;
+        return found;
     }
+
+    private static int sHierarchyVersion, sFoundVersion = -1;
+    private static readonly Dictionary<string, SceneObject?> sFound = new();
+
+    /// <summary>An object was made, renamed, moved in the tree, shown, hidden or removed: names are looked up anew.</summary>
+    internal static void HierarchyChanged() => sHierarchyVersion++;
 
     /// <summary>The search goes down through shown objects only, so an object's own switch says whether it is shown.</summary>
     private static SceneObject? FindIn(SceneObject o, string name)
@@ -193,6 +212,7 @@ public static class Engine
     public static void Reset()
     {
         sRoots.Clear();
+        sHierarchyVersion++;
         sSceneBuilders.Clear();
         foreach (var s in sSystems) s.Dispose();
         sSystems.Clear();
@@ -215,8 +235,17 @@ public static class Engine
         foreach (var r in resets) r();
     }
 
-    internal static void AddRoot(SceneObject o) => sRoots.Add(o);
-    internal static void RemoveRoot(SceneObject o) => sRoots.Remove(o);
+    internal static void AddRoot(SceneObject o)
+    {
+        sHierarchyVersion++;
+        sRoots.Add(o);
+    }
+
+    internal static void RemoveRoot(SceneObject o)
+    {
+        sHierarchyVersion++;
+        sRoots.Remove(o);
+    }
 
     private static void DoLoadScene(string name)
     {

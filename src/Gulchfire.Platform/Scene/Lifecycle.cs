@@ -176,6 +176,7 @@ internal sealed class Lifecycle
     /// <summary>Takes an object out of the scene at once (scene loads and end-of-frame destruction).</summary>
     public void RemoveNow(SceneObject obj)
     {
+        Engine.HierarchyChanged();
         if (obj.Transform.Parent != null)
         {
             obj.Transform.Parent.Children.Remove(obj.Transform);

@@ -17,7 +17,18 @@ public sealed class SceneObject
         if (parent != null) Transform.SetParent(parent.Transform, false);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => mName;
+        set
+        {
+            if (mName == value) return;
+            mName = value;
+            Engine.HierarchyChanged();
+        }
+    }
+
+    private string mName = "";
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public bool ActiveSelf => mActiveSelf;
@@ -36,6 +47,7 @@ public sealed class SceneObject
         if (mActiveSelf == active) return;
         bool was = ActiveInHierarchy;
         mActiveSelf = active;
+        Engine.HierarchyChanged();
         OnHierarchyActiveChanged(was);
     }
 

@@ -96,6 +96,7 @@ public sealed class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        Engine.HierarchyChanged();
         Parent?.mChildren.Remove(this);
         if (Parent == null) Engine.RemoveRoot(SceneObject);
         Parent = parent;
@@ -125,6 +126,7 @@ public sealed class Transform
     public void SetAsLastSibling()
     {
         if (Parent == null) return;
+        Engine.HierarchyChanged();
         Parent.mChildren.Remove(this);
         Parent.mChildren.Add(this);
     }

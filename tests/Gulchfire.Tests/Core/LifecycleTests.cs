@@ -12,6 +12,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_name_asked_again_finds_what_the_tree_became_since()
+    {
+        using var game = NewGame();
+        SceneObject first = null!, second = null!, box = null!;
+        game.LoadScene("S", () =>
+        {
+            box = new SceneObject("box");
+            first = new SceneObject("button", box);
+            second = new SceneObject("button");
+        });
+        Assert.Same(first, E.Find("button"));
+
+        // Each change to the tree, then what the same question answers (the first shown in search order).
+        var steps = new (string Change, Action Do, Func<SceneObject?> Expected)[]
+        {
+            ("hidden", () => first.SetActive(false), () => second),
+            ("its holder hidden while it is shown", () => { first.SetActive(true); box.SetActive(false); }, () => second),
+            ("holder shown again", () => box.SetActive(true), () => first),
+            ("renamed", () => first.Name = "other", () => second),
+            ("named back", () => first.Name = "button", () => first),
+            ("moved under the later root", () => first.Transform.SetParent(second.Transform), () => second),
+            ("the later root removed", () => { E.Destroy(second); game.Step(); }, () => null),
+            ("a new one made", () => E.Build(() => new SceneObject("button")), () => E.Roots[^1]),
+        };
+        foreach (var (change, act, expected) in steps)
+        {
+            act();
+            Assert.True(ReferenceEquals(expected(), E.Find("button")), change);
+        }
+    }
+
+    [Fact]
     public void SceneTreeIsWiredBeforeAwakeThenEnableThenStartBeforeFirstUpdate()
     {
         using var game = NewGame();
