@@ -81,24 +81,8 @@ public static partial class GameSceneBuilder
         options.languageLocalization = mute.GetComponent<Localizer>();
         options.mMuteManager = mute;
 
-        var heading = Phrase("LanguageHeading", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 120f), new Vector2(860f, 56f), "options.language", 40f, Ink, true);
-        heading.Outline = false;
-        heading.Alignment = TextAlign.Left;
-        var buttons = new Button[LanguageNames.All.Count];
-        var marks = new SceneObject[buttons.Length];
+        LanguageGrid.Build(options, sheet, new Vector2(50f, 120f), 860f, new Vector2(50f, 186f), new Vector2(270f, 84f), new Vector2(16f, 18f), 34f, 38f);
         var size = new Vector2(270f, 84f);
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var offset = new Vector2(50f + i % 3 * (size.X + 16f), 186f + i / 3 * (size.Y + 18f));
-            buttons[i] = Button("Language" + LanguageNames.All[i], sheet, Vector2.Zero, Vector2.Zero, offset, size, MenuSceneBuilder.NativeLanguageNames[i], Key.None, 34f);
-            CaptionOf(buttons[i]).Font = "Bold";
-            buttons[i].OnClick.AddListener(options.LanguageHandler(i));
-            var mark = Picture("InUse", buttons[i].SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(38f, 38f), WesternTextures.Check);
-            mark.Color = Gold;
-            marks[i] = mark.SceneObject;
-        }
-        options.LanguageButtons = buttons;
-        options.LanguageMarks = marks;
 
         // The game speed under the languages: three buttons, the chosen one marked.
         var speedHeading = Phrase("SpeedHeading", sheet, Vector2.Zero, Vector2.Zero, new Vector2(50f, 490f), new Vector2(860f, 56f), "pause.speed", 40f, Ink, true);

@@ -249,24 +249,7 @@ public static partial class MenuSceneBuilder
         options.languageLocalization = p.Localizer;
         options.mMuteManager = p.Mute;
 
-        var language = Phrase("LanguageHeading", sheet, Vector2.Zero, TopLeftPivot, new Vector2(60f, 130f), new Vector2(940f, 56f), "options.language", 40f, Ink, true);
-        language.Outline = false;
-        language.Alignment = TextAlign.Left;
-        var buttons = new Button[9];
-        var marks = new SceneObject[9];
-        var size = new Vector2(300f, 88f);
-        for (int i = 0; i < 9; i++)
-        {
-            var offset = new Vector2(60f + i % 3 * (size.X + 20f), 200f + i / 3 * (size.Y + 22f));
-            buttons[i] = Button("Language" + LanguageNames.All[i], sheet, Vector2.Zero, TopLeftPivot, offset, size, NativeLanguageNames[i], Key.None, 36f);
-            CaptionOf(buttons[i]).Font = "Bold";
-            buttons[i].OnClick.AddListener(options.LanguageHandler(i));
-            var mark = Picture("InUse", buttons[i].SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 40f), WesternTextures.Check);
-            mark.Color = Gold;
-            marks[i] = mark.SceneObject;
-        }
-        options.LanguageButtons = buttons;
-        options.LanguageMarks = marks;
+        LanguageGrid.Build(options, sheet, new Vector2(60f, 130f), 940f, new Vector2(60f, 200f), new Vector2(300f, 88f), new Vector2(20f, 22f), 36f, 40f);
 
         var rows = new OptionsRows(sheet, new Vector2(1060f, 130f), 476f);
         rows.Heading("SoundHeading", "options.sound");
