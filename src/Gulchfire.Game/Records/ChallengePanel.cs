@@ -79,6 +79,7 @@ public sealed class ChallengePanel : Component
     /// <summary>Plays the typed code, or says why it is no code.</summary>
     public void OnClickPlay()
     {
+        if (menu?.transitionGameScene != null && menu.transitionGameScene.ActiveSelf) return;
         if (!ChallengeCode.TryDecode(Typed, out var setup, out var problem))
         {
             SetMessage(Localization.Get(problem switch

@@ -67,6 +67,8 @@ public sealed class DailyPanel : Component
     /// <summary>Today's duel: the first attempt is marked as it starts; the match scene is faded in.</summary>
     public void OnClickPlay()
     {
+        // A second press while the fade runs must not take a second attempt (and make the first one practice).
+        if (menu?.transitionGameScene != null && menu.transitionGameScene.ActiveSelf) return;
         var setup = DailyDuel.Begin(out _);
         MatchSetup.StartNext(setup);
         Analytics.LogEvent("Start_Game");

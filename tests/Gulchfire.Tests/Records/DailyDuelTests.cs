@@ -92,6 +92,35 @@ public class DailyDuelTests
     }
 
     [Fact]
+    public void TheMenuSaysBeforehandWhetherTodaysAttemptCounts()
+    {
+        using var m = new Gulchfire.Tests.Menu.MenuFixture(profile: () => WallClock.UtcNow = () => RecordsPlay.Day);
+        m.Click("DailyButton");
+        var panel = Engine.FindFirst<DailyPanel>()!;
+        string L(string key) => Gulchfire.Platform.Phrases.Localization.Get(key);
+        Assert.Equal(L("daily.firstCounts"), panel.statusText!.Text);
+        Assert.StartsWith(L("daily.play").ToUpperInvariant(), panel.playCaption!.Text);
+        Assert.Contains("2026-12-24", panel.dateText!.Text);
+        var setup = DailyDuel.ForDay(DateOnly.FromDateTime(RecordsPlay.Day));
+        Assert.Equal(Gulchfire.Game.Content.Characters.Look(setup.Opponent.CharacterId).Name, panel.opponentName!.Text);
+
+        // Pressed twice while the fade runs: one attempt, and it is the counted one.
+        m.Game.Click(m.Button("DailyPlayButton"));
+        panel.OnClickPlay();
+        Assert.Equal(DateOnly.FromDateTime(RecordsPlay.Day), DailyDuel.CountedDay);
+        Assert.True(m.Game.RunUntil(() => Engine.SceneName == SceneNames.Game, 10f));
+        DailyDuel.Finish(MatchResult.Victory);
+        m.Game.Load(SceneNames.Menu);
+        m.Game.Step();
+        Engine.FindFirst<Gulchfire.Game.Frontend.NewItemAllert>()?.StopAllSequences();
+        m.Click("DailyButton");
+        panel = Engine.FindFirst<DailyPanel>()!;
+        Assert.Equal(Gulchfire.Game.Records.RecordPhrases.Format("daily.practiceNow", L("daily.result.won")), panel.statusText!.Text);
+        Assert.StartsWith(L("daily.practice").ToUpperInvariant(), panel.playCaption!.Text);
+        Assert.Contains("1", panel.streakText!.Text);
+    }
+
+    [Fact]
     public void ACountedAttemptLeftHalfwayIsALoss()
     {
         using var game = new HeadlessGame(2);
