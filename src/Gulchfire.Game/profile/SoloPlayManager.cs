@@ -33,6 +33,15 @@ public sealed class SoloPlayManager : Component
     public Sprite? mNoSkill;
     public Texture?[] mOpponentRenderTex = Array.Empty<Texture?>();
     public SceneObject? mOnlineMenu;
+    /// <summary>The road from marker 1 to 2 and from 2 to 3, shown whatever the heights (beneath the connectors).</summary>
+    public Transform[] mTrail = Array.Empty<Transform>();
+    /// <summary>The map's land, drawn for the district shown (the picture comes from <see cref="mLandscapeArt"/>).</summary>
+    public Image? mLandscape;
+    public Func<int, Sprite?>? mLandscapeArt;
+    /// <summary>The district's name on the map; its number follows the phrase.</summary>
+    public LocalizedLabel? mDistrictLabel;
+    /// <summary>Says that the opponent has no skill, in place of the two icons.</summary>
+    public SceneObject? mNoSkillsText;
 
     /// <summary>Markers closer than this in height get no connector.</summary>
     public const float ConnectorMinRise = 50f;
@@ -90,6 +99,11 @@ public sealed class SoloPlayManager : Component
         {
             AimConnector(mLineOne, mStages[0], mStages[1], p.Y - p.X);
             AimConnector(mLineTwo, mStages[1], mStages[2], p.Z - p.Y);
+            if (mTrail.Length >= 2)
+            {
+                AimConnector(mTrail.AsSpan(0, 1), mStages[0], mStages[1], p.Y - p.X);
+                AimConnector(mTrail.AsSpan(1, 1), mStages[1], mStages[2], p.Z - p.Y);
+            }
         }
         if (p.Z < -260f && mEndLine != null) mEndLine.LocalEulerAngles = new Vector3(180f, 0f, 0f);
     }
@@ -113,7 +127,7 @@ public sealed class SoloPlayManager : Component
     // The drawn connector runs from its marker's centre to the next one's, whatever their heights:
     // the rise is in the markers' parent units, upward positive, as the stored heights are, and a
     // rising line turns counter-clockwise.
-    private static void AimConnector(Transform[] line, Transform from, Transform to, float rise)
+    private static void AimConnector(ReadOnlySpan<Transform> line, Transform from, Transform to, float rise)
     {
         var a = from.SceneObject.GetComponent<RectTransform>();
         var b = to.SceneObject.GetComponent<RectTransform>();
@@ -132,16 +146,22 @@ public sealed class SoloPlayManager : Component
         }
     }
 
-    /// <summary>Labels "district.stage" and the highlight of the current stage's marker.</summary>
+    /// <summary>
+    /// Each marker carries its own stage number, the one the player plays it as (district 2 shows 4, 5
+    /// and 6), so the highlighted marker reads the current stage; the map names the district and wears
+    /// its land.
+    /// </summary>
     public void SetStageOptions(int currentStage)
     {
         int district = CampaignStages.District(currentStage);
-        string prefix = district.ToString(CultureInfo.InvariantCulture) + ".";
+        long first = CampaignStages.FirstStageOfDistrict(district);
         for (int i = 0; i < mStageText.Length; i++)
         {
-            string text = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
+            string text = (first + i).ToString(CultureInfo.InvariantCulture);
             if (mStageText[i].Text != text) mStageText[i].Text = text;
         }
+        if (mDistrictLabel != null) mDistrictLabel.Suffix = " " + district.ToString(CultureInfo.InvariantCulture);
+        if (mLandscape != null && mLandscapeArt?.Invoke(district) is Sprite land) mLandscape.Sprite = land;
         // Taken with the sign of the dividend: stage 0 (never in a valid save) highlights no marker.
         int position = CampaignStages.Position(currentStage);
         for (int j = 0; j < mCurrentStageImage.Length; j++)
@@ -206,6 +226,14 @@ public sealed class SoloPlayManager : Component
         if (mOpponentImage != null) mOpponentImage.Texture = Entry(mOpponentRenderTex, character);
         if (mSkillOneImage != null) mSkillOneImage.Sprite = SkillIcon(skillOne);
         if (mSkillTwoImage != null) mSkillTwoImage.Sprite = SkillIcon(skillTwo);
+        // An opponent without any skill says so rather than showing two empty badges.
+        bool none = SkillIcon(skillOne) == mNoSkill && SkillIcon(skillTwo) == mNoSkill;
+        if (mNoSkillsText != null)
+        {
+            mNoSkillsText.SetActive(none);
+            mSkillOneImage?.SceneObject.SetActive(!none);
+            mSkillTwoImage?.SceneObject.SetActive(!none);
+        }
         var model = Entry(mOpponents, character);
         var renderer = model?.GetComponentInChildren<MeshRenderer>(true);
         var dress = Entry(mOpponentsMaterial, material);

@@ -68,17 +68,32 @@ public static class CampaignScreenBuilder
         return heading.SceneObject;
     }
 
-    /// <summary>The district map: three markers whose heights the campaign screen sets, and their connectors.</summary>
+    /// <summary>Thickness of the trail drawn between the markers and off the map's edges.</summary>
+    private const float TrailWidth = 12f;
+    private static readonly Color Trail = Color.FromHex("#6a4424");
+    private const float RoadWidth = 22f;
+    private static readonly Color Road = Color.FromHex("#a88258").WithAlpha(0.85f);
+
+    /// <summary>
+    /// The district map: its land, the district's name, three towns with their stage markers at the
+    /// heights the campaign screen sets, and the trail: in from the map's left edge to the first town,
+    /// between the towns, and out from the last to the right edge.
+    /// </summary>
     private static void BuildLandscape(SoloPlayManager solo, SceneObject sheet)
     {
-        var land = Image("Landscape", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 170f), new Vector2(1000f, 560f), Color.FromHex("#c9a56a"), 18f);
-        Image("Ridge", land, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex("#a9814a"), 18f);
-        var startLine = Image("StartLine", land, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(85f, -250f), new Vector2(170f, 10f), WoodDark, 5f);
-        solo.mStartLine = startLine.Transform;
-        var endLine = Image("EndLine", land, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-85f, -250f), new Vector2(170f, 10f), WoodDark, 5f);
-        solo.mEndLine = endLine.Transform;
+        var land = Image("Landscape", sheet, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(60f, 170f), new Vector2(1000f, 560f), Color.White, 18f);
+        solo.mLandscape = land.GetComponent<Image>();
+        solo.mLandscapeArt = CampaignMapArt.Land;
+        solo.mLandscape!.Sprite = CampaignMapArt.Land(1);
+        var landSize = land.GetComponent<RectTransform>()!.Size;
+
+        var plaque = Image("DistrictPlaque", land, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -16f), new Vector2(300f, 54f), WoodDark.WithAlpha(0.85f), 12f);
+        var district = Phrase("District", plaque, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 48f), "campaign.district", 32f, Parchment, true, " 1");
+        district.Font = "";
+        solo.mDistrictLabel = district.GetComponent<LocalizedLabel>();
 
         solo.mStages = new Transform[3];
+        solo.mTrail = new Transform[2];
         solo.mStageText = new TextLabel[3];
         solo.mCurrentStageImage = new SceneObject[3];
         solo.mLoseStageImage = new SceneObject[3];
@@ -86,29 +101,62 @@ public static class CampaignScreenBuilder
         for (int k = 0; k < 3; k++)
         {
             // Markers hang from the landscape's top edge; the campaign screen sets their heights.
+            float across = 0.2f + 0.3f * k;
             var marker = new SceneObject("Stage" + (k + 1), land);
-            Rect(marker, new Vector2(0.2f + 0.3f * k, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+            Rect(marker, new Vector2(across, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
             marker.Transform.LocalPosition = new Vector3(0f, 250f, 0f);
             solo.mStages[k] = marker.Transform;
+            if (k == 0)
+            {
+                // Centred on its own middle, so the turn the campaign screen may give it leaves it in place.
+                float run = across * landSize.X;
+                solo.mStartLine = RoadOffTheMap("StartLine", marker, -run);
+            }
+            if (k == 2)
+            {
+                float run = (1f - across) * landSize.X;
+                solo.mEndLine = RoadOffTheMap("EndLine", marker, run);
+            }
             if (k < 2)
             {
+                // The dusty road to the next town is always there; the connectors mark the climb or the
+                // descent along it.
+                solo.mTrail[k] = Image("Road", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, RoadWidth), Road, RoadWidth / 2f).Transform;
                 // Element 0 rises to a next marker that stands higher, element 1 falls to a lower one.
                 lines[k] = new[]
                 {
-                    Image("LineUp", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), WoodDark, 5f).Transform,
-                    Image("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, 10f), WoodDark, 5f).Transform,
+                    Image("LineUp", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, TrailWidth), Trail, TrailWidth / 2f).Transform,
+                    Image("LineDown", marker, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(310f, TrailWidth), Trail, TrailWidth / 2f).Transform,
                 };
                 lines[k][0].LocalEulerAngles = new Vector3(0f, 0f, 22f);
                 lines[k][1].LocalEulerAngles = new Vector3(0f, 0f, -22f);
             }
+            // The stage's town stands just above its marker.
+            var town = Image("Town", marker, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(CampaignMapArt.TownWidth, CampaignMapArt.TownHeight) * 1.2f, Color.White, 0f);
+            var townImage = town.GetComponent<Image>()!;
+            townImage.Sprite = CampaignMapArt.Town(k);
+            townImage.RaycastTarget = false;
             solo.mCurrentStageImage[k] = Image("CurrentStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 136f), Gold, 68f);
             var face = Image("Face", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), Wood, 55f);
-            solo.mStageText[k] = Text("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), "1." + (k + 1), 40f, Parchment);
+            solo.mStageText[k] = Text("Label", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f), (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48f, Parchment);
             solo.mLoseStageImage[k] = Image("LostStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), Red, 15f);
             solo.mLoseStageImage[k].SetActive(false);
         }
         solo.mLineOne = lines[0];
         solo.mLineTwo = lines[1];
+    }
+
+    /// <summary>
+    /// The road from a marker to the map's edge, <paramref name="run"/> units to the right (left when
+    /// negative), with its track; centred on its own middle, so the turn the campaign screen may give it
+    /// leaves it in place.
+    /// </summary>
+    private static Transform RoadOffTheMap(string name, SceneObject marker, float run)
+    {
+        var road = Image(name, marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(run / 2f, 0f), new Vector2(MathF.Abs(run), RoadWidth), Road, RoadWidth / 2f);
+        var track = Image("Track", road, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MathF.Abs(run), TrailWidth), Trail, TrailWidth / 2f);
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        return road.Transform;
     }
 
     private static void BuildOpponentPreview(SoloPlayManager solo, SceneObject sheet)
@@ -124,5 +172,10 @@ public static class CampaignScreenBuilder
         solo.mSkillTwoImage = Image("SkillTwo", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(60f, 440f), new Vector2(96f, 96f), Color.White, 0f).GetComponent<Image>();
         WesternUi.SkillTip(solo.mSkillOneImage!.SceneObject, solo.mSkillOneImage, null, true);
         WesternUi.SkillTip(solo.mSkillTwoImage!.SceneObject, solo.mSkillTwoImage, null, true);
+        // Shown instead of the two icons when the opponent has no skill at all.
+        var none = Phrase("NoSkills", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 452f), new Vector2(420f, 72f), "campaign.noSkills", 36f, Parchment.WithAlpha(0.8f), true);
+        none.Font = "";
+        solo.mNoSkillsText = none.SceneObject;
+        none.SceneObject.SetActive(false);
     }
 }

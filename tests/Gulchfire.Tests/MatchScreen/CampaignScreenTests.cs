@@ -77,19 +77,47 @@ public class CampaignScreenTests
     }
 
     [Theory]
-    [InlineData(1, "1.", 0)]
-    [InlineData(3, "1.", 2)]
-    [InlineData(26, "9.", 1)]
-    [InlineData(0, "1.", -1)]
-    public void LabelsNameTheDistrictAndTheCurrentStageIsHighlighted(int stage, string district, int highlighted)
+    // stage -> the markers' stage numbers, the highlighted marker (-1 none), the district on the map
+    [InlineData(1, 1, 0, 1)]
+    [InlineData(3, 1, 2, 1)]
+    [InlineData(5, 4, 1, 2)]
+    [InlineData(26, 25, 1, 9)]
+    [InlineData(0, 1, -1, 1)]
+    [InlineData(int.MaxValue, 2147483647, 0, 715827883)]
+    public void MarkersCarryTheStageNumbersTheCurrentStageIsPlayedAs(int stage, long first, int highlighted, int district)
     {
         using var m = new MatchScreenFixture(stage: 1);
         var solo = m.View.mSoloPlayManager!;
+        m.View.mSoloPlayMenu!.SetActive(true);
         solo.SetStageOptions(stage);
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(district + (i + 1), solo.mStageText[i].Text);
+            Assert.Equal((first + i).ToString(System.Globalization.CultureInfo.InvariantCulture), solo.mStageText[i].Text);
             Assert.Equal(i == highlighted, solo.mCurrentStageImage[i].ActiveSelf);
+        }
+        // The highlighted marker reads the stage shown as the current one.
+        if (highlighted >= 0) Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), solo.mStageText[highlighted].Text);
+        Assert.Equal("DISTRICT " + district, solo.mDistrictLabel!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void TheMapWearsTheLandOfItsDistrict()
+    {
+        using var m = new MatchScreenFixture(stage: 1);
+        var solo = m.View.mSoloPlayManager!;
+        var seen = new List<Sprite>();
+        foreach (int stage in new[] { 1, 4, 7, 10, 13 })
+        {
+            solo.SetStageOptions(stage);
+            seen.Add(solo.mLandscape!.Sprite!);
+        }
+        // Four looks in turn: the first four districts differ, the fifth comes back to the first.
+        Assert.Equal(4, seen.Take(4).Distinct().Count());
+        Assert.Same(seen[0], seen[4]);
+        foreach (int odd in new[] { int.MinValue, -5, int.MaxValue })
+        {
+            solo.SetStageOptions(odd);
+            Assert.NotNull(solo.mLandscape!.Sprite);
         }
     }
 
@@ -112,6 +140,7 @@ public class CampaignScreenTests
     [InlineData(5, 13, 2, 5, 13, 2)]
     [InlineData(99, 40, -1, 0, -1, -1)]
     [InlineData(-2, -7, 14, 0, -1, 14)]
+    [InlineData(4, -1, -1, 4, -1, -1)]
     public void ThePreviewOfARandomOpponentShowsWhatTheMatchWillPlay(int character, int skillOne, int skillTwo,
         int picture, int iconOne, int iconTwo)
     {
@@ -126,6 +155,11 @@ public class CampaignScreenTests
         Assert.Same(m.View.mOpponentTexture[picture], solo.mOpponentImage!.Texture);
         Assert.Same(iconOne < 0 ? solo.mNoSkill : solo.mSkillSprite[iconOne], solo.mSkillOneImage!.Sprite);
         Assert.Same(iconTwo < 0 ? solo.mNoSkill : solo.mSkillSprite[iconTwo], solo.mSkillTwoImage!.Sprite);
+        // Without any skill the card says so in place of two empty badges.
+        bool none = iconOne < 0 && iconTwo < 0;
+        Assert.Equal(none, solo.mNoSkillsText!.ActiveSelf);
+        Assert.Equal(!none, solo.mSkillOneImage.SceneObject.ActiveSelf);
+        Assert.Equal(!none, solo.mSkillTwoImage.SceneObject.ActiveSelf);
         Assert.Equal(before, PrefsStore.Backend.Snapshot());
     }
 
@@ -144,7 +178,7 @@ public class CampaignScreenTests
         Assert.False(m.View.mEndGameMenu!.ActiveSelf);
         Assert.True(solo.mVictory!.ActiveSelf);
         Assert.True(m.View.newSkillAvailable!.ActiveSelf);
-        Assert.Equal("1.3", solo.mStageText[2].Text);
+        Assert.Equal("3", solo.mStageText[2].Text);
         Assert.True(solo.mCurrentStageImage[2].ActiveSelf);
         // Stage 3's opponent is stored and previewed: model 3, skill 1 and no second skill.
         Assert.Equal(3, GetNpcCharacter(0));

@@ -120,6 +120,45 @@ public class EndAndCampaignLayoutTests
     [InlineData(-200f, -250f, -300f)]
     [InlineData(-350f, -160f, -350f)]
     [InlineData(-160f, -300f, -170f)]
+    [InlineData(-300f, -290f, -280f)]
+    public void TheRoadRunsFromTheMapsEdgeThroughEveryMarkerToTheOtherEdge(float p1, float p2, float p3)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        PrefsStore.setFloat(Keys.StageImgPos1, p1);
+        PrefsStore.setFloat(Keys.StageImgPos2, p2);
+        PrefsStore.setFloat(Keys.StageImgPos3, p3);
+        var solo = m.View.mSoloPlayManager!;
+        solo.SetGameEndOptions(1, -1);
+        var land = CanvasLayout.GetRect(solo.mLandscape!.SceneObject);
+        Vector2 Centre(int k) => CanvasLayout.Resolve(solo.mStages[k].SceneObject).Rect.Center;
+
+        // In from the left edge at marker 1's height, out to the right edge at marker 3's, whatever the turns.
+        var start = CanvasLayout.Resolve(solo.mStartLine!.SceneObject).Rect;
+        Assert.Equal(land.X, start.X, 1);
+        Assert.Equal(Centre(0).X, start.Right, 1);
+        Assert.Equal(Centre(0).Y, start.Center.Y, 1);
+        var end = CanvasLayout.Resolve(solo.mEndLine!.SceneObject).Rect;
+        Assert.Equal(Centre(2).X, end.X, 1);
+        Assert.Equal(land.Right, end.Right, 1);
+        Assert.Equal(Centre(2).Y, end.Center.Y, 1);
+        // Between the markers the road is always there, connectors or not, from centre to centre.
+        for (int k = 0; k < 2; k++)
+        {
+            var road = solo.mTrail[k];
+            Assert.True(road.SceneObject.ActiveSelf);
+            var placed = CanvasLayout.Resolve(road.SceneObject);
+            float rad = placed.RotationDegrees * (MathF.PI / 180f);
+            var far = placed.PivotPoint + placed.Rect.Width * new Vector2(MathF.Cos(rad), -MathF.Sin(rad));
+            Assert.True(Vector2.Distance(placed.PivotPoint, Centre(k)) < 2f);
+            Assert.True(Vector2.Distance(far, Centre(k + 1)) < 2f, $"road {k} ends at {far}, marker at {Centre(k + 1)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(-300f, -200f, -300f)]
+    [InlineData(-200f, -250f, -300f)]
+    [InlineData(-350f, -160f, -350f)]
+    [InlineData(-160f, -300f, -170f)]
     public void ShownConnectorsRunFromMarkerToMarker(float p1, float p2, float p3)
     {
         using var m = new MatchScreenFixture(stage: 4);
