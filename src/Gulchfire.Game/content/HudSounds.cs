@@ -5,11 +5,11 @@ namespace Gulchfire.Game.Content;
 /// <summary>The match end's sounds, synthesized once: a victory call, a falling defeat, the claim's coin ticks and a wooden click.</summary>
 public static class HudSounds
 {
-    private static AudioClip? sWin, sFail, sClaim, sSelect;
+    private static AudioClip? sWin, sFail, sClaim, sSelect, sRopeTick, sLevelUp;
 
     static HudSounds()
     {
-        Engine.RegisterStaticReset(static () => sWin = sFail = sClaim = sSelect = null);
+        Engine.RegisterStaticReset(static () => sWin = sFail = sClaim = sSelect = sRopeTick = sLevelUp = null);
     }
 
     public static AudioClip Win => sWin ??= Notes("WinGame", new[] { 392f, 523f, 659f, 784f }, 0.16f, 0.5f, Waveform.Triangle);
@@ -22,6 +22,14 @@ public static class HudSounds
     public static AudioClip Select => sSelect ??= Synth.Clip("Select", Synth.Normalize(Synth.Mix(
         Synth.Envelope(Synth.LowPass(Synth.Noise(0.06f, 7), 2400f), 0.001f, 0.05f),
         Synth.Envelope(Synth.Tone(0.06f, 520f, 300f), 0.001f, 0.05f), 0.6f), 0.7f));
+
+    /// <summary>A dry wooden tock, one for each of the rope's last seconds.</summary>
+    public static AudioClip RopeTick => sRopeTick ??= Synth.Clip("RopeTick", Synth.Normalize(Synth.Mix(
+        Synth.Envelope(Synth.LowPass(Synth.Noise(0.05f, 11), 3200f), 0.001f, 0.035f),
+        Synth.Envelope(Synth.Tone(0.07f, 1180f, 820f, Waveform.Triangle), 0.001f, 0.06f), 0.8f), 0.75f));
+
+    /// <summary>A bright rising call for a new level.</summary>
+    public static AudioClip LevelUp => sLevelUp ??= Notes("LevelUp", new[] { 523f, 659f, 784f, 1047f, 1319f }, 0.09f, 0.7f, Waveform.Triangle);
 
     private static AudioClip Notes(string name, float[] hz, float each, float last, Waveform wave)
     {

@@ -72,6 +72,12 @@ public class RopeTimer : Component
         if (mFire != null) mFire.Transform.Position = new Vector3(p.X - 0.1f, p.Y + 0.1f, p.Z);
     }
 
+    /// <summary>Whether the rope burns now (a turn is on).</summary>
+    public bool Burning => mBurning;
+
+    /// <summary>Seconds of the turn left before the rope is gone (negative past it).</summary>
+    public float TimeLeft => mTimePerRound - mCurrentTime;
+
     /// <summary>True once the turn time is used up, strictly past it.</summary>
     public bool RoundEnd() => mCurrentTime > mTimePerRound;
 }

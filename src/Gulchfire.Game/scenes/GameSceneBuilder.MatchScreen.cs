@@ -51,6 +51,7 @@ public static partial class GameSceneBuilder
         public AudioSource EndAudio = null!;
         public PlaqueSpot[] PlaqueSpots = null!;
         public SkillBanner SkillBanner = null!;
+        public LevelUpBanner LevelUp = null!;
     }
 
     /// <summary>Builds the screen's objects; <see cref="WireMatchScreen"/> links them once the match objects exist.</summary>
@@ -270,6 +271,18 @@ public static partial class GameSceneBuilder
         p.SkillBanner.Follow(human, opponent);
     }
 
+    /// <summary>The rope's warning in the player's last seconds; returns its sound source for the effects' list.</summary>
+    internal static AudioSource WireRopeWarning(RopeTimer rope, MatchScreenParts p)
+    {
+        var warning = rope.SceneObject.AddComponent<RopeWarning>();
+        warning.mRope = rope;
+        warning.mLine = rope.GetComponent<Line>();
+        warning.mPlayerMayAct = p.GameButtons;
+        warning.mAudio = rope.SceneObject.AddComponent<AudioSource>();
+        warning.mTick = HudSounds.RopeTick;
+        return warning.mAudio;
+    }
+
     private static void BuildEndPanel(MatchScreenParts p, SceneObject canvas)
     {
         p.EndPanel = HudImage("EndPanel", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HudShade, 0f);
@@ -298,8 +311,35 @@ public static partial class GameSceneBuilder
         p.Restart = HudPhraseButton("RestartButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(300f, 80f), "end.retry", Key.None, 34f, "");
         p.Restart.SceneObject.SetActive(false);
         p.ToSoloPlay.SceneObject.SetActive(false);
+        BuildLevelUpRibbon(p, board);
         p.EndPanel.SetActive(false);
-        _ = board;
+    }
+
+    /// <summary>The ribbon over the end panel's board that celebrates a level reached while the claim counts.</summary>
+    private static void BuildLevelUpRibbon(MatchScreenParts p, SceneObject board)
+    {
+        var size = new Vector2(860f, 170f);
+        var ribbon = HudImage("LevelUpRibbon", board, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), size, HudGold, 22f);
+        var wood = HudImage("Plank", ribbon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(14f, 14f), Color.White, 0f);
+        wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
+        var heading = HudText("Heading", ribbon, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(size.X - 40f, 66f), "", 50f, HudGold);
+        heading.Wrap = false;
+        var icon = HudImage("Icon", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(34f, -12f), new Vector2(76f, 76f), Color.White, 0f).GetComponent<Image>()!;
+        var opens = HudText("Opens", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(126f, -10f), new Vector2(size.X - 160f, 80f), "", 30f, HudParchment);
+        opens.Font = "";
+        opens.Alignment = TextAlign.Left;
+        opens.ShrinkToFit = true;
+        var banner = p.Canvas.AddComponent<LevelUpBanner>();
+        banner.mWhere = p.EndPanel;
+        banner.mRibbon = ribbon;
+        banner.mHeading = heading;
+        banner.mOpens = opens;
+        banner.mIcon = icon;
+        banner.mAudio = p.Canvas.AddComponent<AudioSource>();
+        banner.mClip = HudSounds.LevelUp;
+        banner.mSkillLevels = MenuSceneBuilder.SkillLevels;
+        p.LevelUp = banner;
+        ribbon.SetActive(false);
     }
 
     private static TextLabel HudRewardRow(SceneObject sheet, int row, string captionKey)

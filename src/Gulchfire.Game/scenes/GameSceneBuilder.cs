@@ -70,6 +70,7 @@ public static partial class GameSceneBuilder
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
         var mute = BuildSettings(skins, human, opponent, ui, music);
         MatchAccess.Add(ropeTimer, human, opponent, mute, view.mClaimClip);
+        mute.mAudioSourceSFX.Add(WireRopeWarning(ropeTimer, ui));
         BuildPause(view, controller, model, mute, ui.Home);
     }
 
@@ -81,6 +82,7 @@ public static partial class GameSceneBuilder
         mute.mAudioSourceSFX.Add(human.mAudioSource!);
         mute.mAudioSourceSFX.Add(opponent.mAudioSource!);
         mute.mAudioSourceSFX.Add(ui.EndAudio);
+        if (ui.LevelUp.mAudio != null) mute.mAudioSourceSFX.Add(ui.LevelUp.mAudio);
         foreach (var environment in environments)
         {
             var ambience = environment.GetComponent<AudioSource>();

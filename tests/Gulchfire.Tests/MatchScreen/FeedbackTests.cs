@@ -1,0 +1,116 @@
+using Gulchfire.Game.Content;
+using Gulchfire.Game.Duel;
+using Gulchfire.Game.MatchScreen;
+using Gulchfire.Game.Profile;
+using Gulchfire.Platform;
+
+namespace Gulchfire.Tests.MatchScreen;
+
+/// <summary>What the match tells the player without being asked: the rope running out, a new level.</summary>
+public class FeedbackTests
+{
+    [Fact]
+    public void TheRopeWarnsInThePlayersLastSecondsWithATockEachSecond()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.RunToHumanTurn();
+        var warning = Engine.FindFirst<RopeWarning>()!;
+        var rope = warning.mRope!;
+        var line = warning.mLine!;
+        var own = (line.Color, line.Width);
+
+        Assert.True(m.Game.RunUntil(() => rope.TimeLeft <= RopeWarning.WarnSeconds + 0.05f, 20f));
+        Assert.False(warning.Warning);
+        Assert.Equal(0, warning.Ticks);
+
+        // The rope's call marks the fifth second from the end; then one tock as each of the last four starts,
+        // the rope flickering all the while.
+        var ticksAt = new List<float>();
+        bool flickered = false;
+        int ticks = 0;
+        // Out of time the player stands, which hides the buttons (and starts the rope for the stranger).
+        for (int frame = 0; m.View.mGameBtn.ActiveInHierarchy; frame++)
+        {
+            Assert.True(frame < 600, "the turn never ran out");
+            m.Game.Step();
+            if (warning.Ticks != ticks) { ticks = warning.Ticks; ticksAt.Add(rope.TimeLeft); }
+            flickered |= warning.Warning && (line.Color != own.Color || line.Width != own.Width);
+        }
+        Assert.True(flickered);
+        Assert.True(rope.Warned);
+        Assert.Equal(4, ticksAt.Count);
+        for (int i = 0; i < 4; i++) Assert.InRange(ticksAt[i], 3f - i - HeadlessGame.Dt, 4f - i);
+
+        // The warning stops and the rope looks as before.
+        m.Game.Step();
+        Assert.False(warning.Warning);
+        Assert.Equal(own, (line.Color, line.Width));
+        Assert.Equal(4, warning.Ticks);
+    }
+
+    [Fact]
+    public void ThePlayerActingInTimeEndsTheWarningAndTheNextTurnStartsQuiet()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.RunToHumanTurn();
+        var warning = Engine.FindFirst<RopeWarning>()!;
+        Assert.True(m.Game.RunUntil(() => warning.Ticks == 2, 20f));
+        Assert.True(warning.Warning);
+        m.Game.Press(Key.D);
+        Assert.False(warning.Warning);
+        m.RunToHumanTurn();
+        Assert.True(warning.mRope!.TimeLeft > RopeWarning.WarnSeconds);
+        m.Game.Run(1f);
+        Assert.False(warning.Warning);
+        Assert.Equal(2, warning.Ticks);
+    }
+
+    [Theory]
+    // level before and its experience (40 short of the next level or less), the skill the new level opens (-1 none), the second slot
+    [InlineData(1, 50, 7, false)]
+    [InlineData(3, 290, -1, true)]
+    [InlineData(16, 980, -1, false)]
+    public void ALevelReachedDuringTheClaimIsCelebratedOnTheEndPanel(int level, int experience, int skill, bool slot)
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        m.View.winXP = 20;
+        PrefsStore.setInt(DatabaseManager.Keys.Level, level);
+        PrefsStore.setInt(DatabaseManager.Keys.Exp, experience);
+        m.EndMatch(1);
+        var banner = Engine.FindFirst<LevelUpBanner>()!;
+        Assert.False(banner.mRibbon!.ActiveSelf);
+
+        m.Game.Press(Key.Enter);
+        Assert.True(m.Game.RunUntil(() => banner.ShownLevel != 0, 2f), "no level was celebrated");
+        // Where it happens: the claim still counts on the panel below the ribbon.
+        Assert.False(m.View.toSoloPlayBtn!.ActiveSelf);
+        Assert.True(banner.mRibbon.ActiveInHierarchy);
+        Assert.Equal(level + 1, banner.ShownLevel);
+        Assert.True(banner.mAudio!.OneShotsPlaying > 0, "the level-up call is silent");
+
+        string key = slot ? LevelUpBanner.SlotKey : skill >= 0 ? LevelUpBanner.SkillKey : LevelUpBanner.LevelKey;
+        string number = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Gulchfire.Platform.Phrases.Localization.Get(key).Replace("{0}", number, StringComparison.Ordinal), banner.mHeading!.Text);
+        Assert.Equal(skill, banner.ShownSkill);
+        Assert.Equal(skill >= 0, banner.mOpens!.SceneObject.ActiveSelf && banner.mIcon!.SceneObject.ActiveSelf);
+        if (skill >= 0)
+        {
+            Assert.Equal(string.Concat(SkillTexts.Name(skill), ": ", SkillTexts.What(skill)), banner.mOpens.Text);
+            Assert.Same(SkillIcons.Skill(skill), banner.mIcon!.Sprite);
+        }
+
+        m.Game.Run(LevelUpBanner.PopSeconds + LevelUpBanner.HoldSeconds + 0.1f);
+        Assert.False(banner.mRibbon.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelReachedOutsideTheEndPanelIsLeftToTheMenu()
+    {
+        using var m = new MatchScreenFixture(stage: 4);
+        m.RunToHumanTurn();
+        PrefsStore.setInt(DatabaseManager.Keys.Exp, 500);
+        DatabaseManager.LevelUpStep();
+        m.Game.Step();
+        Assert.Equal(0, Engine.FindFirst<LevelUpBanner>()!.ShownLevel);
+    }
+}
