@@ -26,7 +26,7 @@ public class FeedbackTests
         // The rope's call marks the fifth second from the end; then one tock as each of the last four starts,
         // the rope flickering all the while.
         var ticksAt = new List<float>();
-        bool flickered = false;
+        bool flickered = false, called = false;
         int ticks = 0;
         // Out of time the player stands, which hides the buttons (and starts the rope for the stranger).
         for (int frame = 0; m.View.mGameBtn.ActiveInHierarchy; frame++)
@@ -34,10 +34,10 @@ public class FeedbackTests
             Assert.True(frame < 600, "the turn never ran out");
             m.Game.Step();
             if (warning.Ticks != ticks) { ticks = warning.Ticks; ticksAt.Add(rope.TimeLeft); }
+            if (warning.Warning && warning.Ticks == 0) called |= rope.Warned;
             flickered |= warning.Warning && (line.Color != own.Color || line.Width != own.Width);
         }
-        Assert.True(flickered);
-        Assert.True(rope.Warned);
+        Assert.True(flickered && called);
         Assert.Equal(4, ticksAt.Count);
         for (int i = 0; i < 4; i++) Assert.InRange(ticksAt[i], 3f - i - HeadlessGame.Dt, 4f - i);
 
