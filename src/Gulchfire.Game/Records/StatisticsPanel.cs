@@ -58,7 +58,7 @@ public sealed class StatisticsPanel : Component
     {
         mPage = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == mPage);
-        for (int i = 0; i < tabs.Length; i++) tabs[i].Interactable = i != mPage;
+        for (int i = 0; i < tabs.Length; i++) DisabledLook.ShowChosen(tabs[i], i == mPage);
         Refresh();
     }
 

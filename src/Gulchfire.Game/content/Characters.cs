@@ -40,7 +40,7 @@ public static class Characters
         new("Old Gus", "#dca888", "#b8b2a8", HatKind.Bowler, "#5e4a38", "#2e241a", CoatKind.Shirt, "#8f3d2c",
             "#8f3d2c", "#5b5140", "#4a3322", BeardKind.Full, MoustacheKind.Walrus, BandanaKind.None, "#000000",
             Width: 1.12f, Height: 0.94f),
-        new("Rosa Vance", "#e6b896", "#7a3a1c", HatKind.Stetson, "#e2cfa8", "#6a2a20", CoatKind.Jacket, "#2f5a5a",
+        new("Rusty Vance", "#e6b896", "#7a3a1c", HatKind.Stetson, "#e2cfa8", "#6a2a20", CoatKind.Jacket, "#2f5a5a",
             "#efe6d2", "#6b4a30", "#5a2a1a", BeardKind.None, MoustacheKind.None, BandanaKind.Neck, "#d9a43a",
             Width: 0.9f, Height: 0.97f, LongHair: true),
         new("The Undertaker", "#d8c0a8", "#d8d4cc", HatKind.TopHat, "#151416", "#4a4a50", CoatKind.Frock, "#262428",

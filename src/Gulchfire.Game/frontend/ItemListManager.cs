@@ -156,7 +156,7 @@ public sealed class ItemListManager : Component
             bool isSelected = owned && i == selected;
             if (entry.mSelectedMark != null && entry.mSelectedMark.ActiveSelf != isSelected) entry.mSelectedMark.SetActive(isSelected);
             if (!owned) continue;
-            if (entry.btn != null) entry.btn.Interactable = !isSelected;
+            DisabledLook.ShowChosen(entry.btn, isSelected);
             (isSelected ? entry.btnTextSelected : entry.btnTextSelect)?.SetActive(true);
         }
     }
@@ -212,7 +212,7 @@ public sealed class ItemListManager : Component
 
     private static void SetTab(Button? button, SceneObject? list, bool chosen)
     {
-        if (button != null) button.Interactable = !chosen;
+        DisabledLook.ShowChosen(button, chosen);
         list?.SetActive(chosen);
     }
 }

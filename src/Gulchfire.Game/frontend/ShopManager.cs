@@ -61,7 +61,7 @@ public sealed class ShopManager : Component
 
     private static void SetTab(Button? button, SceneObject? list, bool chosen)
     {
-        if (button != null) button.Interactable = !chosen;
+        DisabledLook.ShowChosen(button, chosen);
         list?.SetActive(chosen);
     }
 

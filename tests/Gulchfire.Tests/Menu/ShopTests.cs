@@ -1,3 +1,5 @@
+using Gulchfire.Game.Frontend;
+using Gulchfire.Game.Scenes;
 using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 using static Gulchfire.Game.Profile.DatabaseManager;
@@ -112,5 +114,40 @@ public class ShopTests
         menu.Click("Tab5");
         menu.Click("ToGiftsButton");
         Assert.Equal(new[] { "GiftMenu" }, menu.ShownPanels());
+    }
+
+    [Fact]
+    public void TheChosenTabReadsAsPickedNotDisabledAndGivesItsLookBackWhenLeft()
+    {
+        using var menu = new MenuFixture();
+        menu.Click("ShopButton");
+        var shop = menu.Shop;
+        var one = shop.itemOne!.SceneObject.GetComponent<DisabledLook>()!;
+        var two = shop.itemTwo!.SceneObject.GetComponent<DisabledLook>()!;
+        var twoLabel = WesternUi.CaptionOf(shop.itemTwo!);
+        var ownColour = twoLabel.Color;
+        var ownDisabledFace = shop.itemTwo!.DisabledColor;
+
+        Assert.True(one.Chosen);
+        Assert.False(one.Dimmed);
+        Assert.Equal(DisabledLook.ChosenLabel, WesternUi.CaptionOf(shop.itemOne!).Color);
+        Assert.False(two.Chosen);
+
+        menu.Click("Tab2");
+        Assert.True(two.Chosen);
+        Assert.Equal(DisabledLook.ChosenLabel, twoLabel.Color);
+        Assert.Equal(DisabledLook.ChosenFace, shop.itemTwo!.DisabledColor);
+        Assert.False(one.Chosen);
+
+        menu.Click("Tab1");
+        Assert.False(two.Chosen);
+        Assert.Equal(ownColour, twoLabel.Color);
+        Assert.Equal(ownDisabledFace, shop.itemTwo!.DisabledColor);
+
+        // A button that simply cannot be pressed still dims.
+        shop.itemTwo!.Interactable = false;
+        menu.Game.Step(2);
+        Assert.True(two.Dimmed);
+        Assert.NotEqual(DisabledLook.ChosenLabel, twoLabel.Color);
     }
 }
