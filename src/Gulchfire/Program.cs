@@ -8,8 +8,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The phrase tables and the scenes are read while the command line is (both take a while the first time).
+        var registering = Task.Run(GameScenes.Register);
         var options = GameCommandLine.Parse(args, Console.Out, Console.Error, out int exit);
         if (options == null) return exit;
-        return GameRunner.Run(options);
+        return GameRunner.Run(options, registering);
     }
 }

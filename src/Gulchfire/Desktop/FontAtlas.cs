@@ -23,6 +23,8 @@ internal sealed class FontAtlas
     private Glyph[] mGlyphs = Array.Empty<Glyph>();
     private Texture2D mTexture;
     private Image mPending;
+    /// <summary>The rasterized atlas not yet on the GPU.</summary>
+    private Image mPicture;
     private Dictionary<int, int>? mPendingIndex;
     private Glyph[]? mPendingGlyphs;
 
@@ -34,8 +36,17 @@ internal sealed class FontAtlas
 
     public string Path { get; }
     public int Size { get; }
-    public Texture2D Texture => mTexture;
-    public bool Loaded => mTexture.Id != 0;
+    /// <summary>The atlas on the GPU; the picture goes up the first time text is drawn from it, so a screen waits only for the atlases it shows.</summary>
+    public unsafe Texture2D Texture
+    {
+        get
+        {
+            if (mPicture.Data != null) PutOnGpu();
+            return mTexture;
+        }
+    }
+
+    public unsafe bool Loaded => mTexture.Id != 0 || mPicture.Data != null;
 
     public bool TryGet(int codepoint, out Glyph glyph)
     {
@@ -55,7 +66,7 @@ internal sealed class FontAtlas
 
     /// <summary>
     /// Rasterizes the glyphs into a picture and keeps their metrics, without touching the GPU, so it may
-    /// run on another thread while the window opens; <see cref="Upload"/> then makes the texture.
+    /// run on another thread while the window opens; <see cref="Upload"/> then takes it into use.
     /// </summary>
     public unsafe void Prepare(int[] codepoints)
     {
@@ -91,23 +102,27 @@ internal sealed class FontAtlas
         mPendingIndex = index;
     }
 
-    /// <summary>Turns the prepared picture into the atlas texture (on the window's thread); the previous one is freed.</summary>
+    /// <summary>Takes the prepared glyphs into use (on the window's thread); the previous texture is freed and the new picture goes to the GPU when first drawn from.</summary>
     public unsafe void Upload()
     {
         if (mPendingGlyphs == null || mPendingIndex == null) return;
-        if (Loaded) Raylib.UnloadTexture(mTexture);
+        if (mTexture.Id != 0) Raylib.UnloadTexture(mTexture);
         mTexture = default;
-        if (mPending.Data != null)
-        {
-            mTexture = Raylib.LoadTextureFromImage(mPending);
-            Raylib.SetTextureFilter(mTexture, TextureFilter.Bilinear);
-            Raylib.UnloadImage(mPending);
-        }
+        if (mPicture.Data != null) Raylib.UnloadImage(mPicture);
+        mPicture = mPending;
         mPending = default;
         mGlyphs = mPendingGlyphs;
         mIndex.Clear();
         foreach (var kv in mPendingIndex) mIndex[kv.Key] = kv.Value;
         mPendingGlyphs = null;
         mPendingIndex = null;
+    }
+
+    private void PutOnGpu()
+    {
+        mTexture = Raylib.LoadTextureFromImage(mPicture);
+        Raylib.SetTextureFilter(mTexture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(mPicture);
+        mPicture = default;
     }
 }

@@ -19,8 +19,8 @@ public static class DesktopHost
     private static FrameRenderer? sRenderer;
     private static GraphicsApplier sGraphics = new(false);
 
-    /// <summary>Opens the window; false when none could be opened (no display), with the reason on stderr.</summary>
-    public static unsafe bool OpenWindow(RunOptions options)
+    /// <summary>Readies the window's settings; false when there is no display to open it on, with the reason on stderr.</summary>
+    public static unsafe bool PrepareWindow(RunOptions options)
     {
         // The window library's own lines go to stderr, so stdout carries only what the game prints (--stats).
         Raylib.SetTraceLogCallback(&LogToStderr);
@@ -43,9 +43,16 @@ public static class DesktopHost
             sPlacement.Width = width;
             sPlacement.Height = height;
         }
-        // The fonts are rasterized on other threads while the window opens and the game sets up.
         sRenderer = new FrameRenderer(sPasses);
-        sRenderer.Prepare();
+        return true;
+    }
+
+    /// <summary>Starts rasterizing the fonts on other threads (once the phrase tables are read), while the window opens and the game sets up.</summary>
+    public static void StartFonts() => sRenderer?.Prepare();
+
+    /// <summary>Opens the window readied by <see cref="PrepareWindow"/>; false when none could be opened, with the reason on stderr.</summary>
+    public static bool OpenWindow(RunOptions options)
+    {
         Raylib.InitWindow(sPlacement.Width, sPlacement.Height, "Gulchfire");
         if (!Raylib.IsWindowReady())
         {
@@ -58,6 +65,18 @@ public static class DesktopHost
         WindowIcon.Apply();
         if (sRemember) sPlacement.Apply();
         return true;
+    }
+
+    /// <summary>
+    /// Waits for the game's set-up on its thread, showing in the window (when open) what it says it waits
+    /// for; the set-up's answer (a message when the game must not start).
+    /// </summary>
+    public static string? WaitFor(Task<string?> setUp, SetUpMessages messages)
+    {
+        bool window = Raylib.IsWindowReady();
+        while (!setUp.Wait(15))
+            if (window && messages.Take() is string message) ShowMessage(message);
+        return setUp.GetAwaiter().GetResult();
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

@@ -12,55 +12,65 @@ namespace Gulchfire.Hosting;
 /// <summary>Sets the game up from the options and hands it to the headless or the window host.</summary>
 public static class GameRunner
 {
-    public static int Run(RunOptions options)
+    /// <param name="registering">The game's scenes being registered already (else the run registers them).</param>
+    public static int Run(RunOptions options, Task? registering = null)
     {
         if (options.DumpProfile) return ProfileDump.Run(options.DataDir, Console.Out, Console.Error);
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (options.ListBackups) return BackupCommands.List(options.DataDir, Console.Out);
         if (options.RestoreBackup is int backup) return BackupCommands.Restore(options.DataDir, backup, Console.Out, Console.Error);
-        GameScenes.Register();
-        string start = options.Scene ?? SceneNames.Logo;
-        if (!Engine.HasScene(start))
+        if (options.Headless)
         {
-            Console.Error.WriteLine($"gulchfire: there is no scene named \"{start}\".");
-            return GameCommandLine.UsageError;
+            Register(registering);
+            if (UnknownScene(options) is int usage) return usage;
+            if (SetUp(options, null) is string refusal)
+            {
+                Console.Error.WriteLine("gulchfire: " + refusal);
+                return BackupCommands.FolderInUse;
+            }
         }
-        if (options.Seed is int seed) RandomSources.UseSeed(seed);
-        Townsfolk.Enabled = !options.NoActors;
-        // The window opens before the save, so a save that keeps the game waiting can say so in it.
-        if (!options.Headless && !DesktopHost.OpenWindow(options)) return 1;
-        if (OpenSave(options) is string refusal)
+        else
         {
-            Console.Error.WriteLine("gulchfire: " + refusal);
-            if (!options.Headless) DesktopHost.ShowMessageUntilClosed(refusal, options.Frames, options.Screenshot);
-            return BackupCommands.FolderInUse;
-        }
-
-        // Straight into a scene, past the logo's first-launch redirect: a fresh folder gets the profile
-        // a first launch leaves, so a later normal launch keeps what this run earns.
-        if (options.Scene != null) DirectStart.Prepare(start);
-
-        Analytics.DataDir = options.DataDir;
-        var services = new LocalGameServices { KnownAchievements = new HashSet<string>(AchievementIds.All) };
-        services.Open(options.DataDir, Console.Error.WriteLine);
-        GameServices.Provider = services;
-        Device.RefreshReachability();
-        if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
-
-        if (options.Quality is GraphicsQuality quality) GraphicsSettings.Quality = quality;
-        if (options.Language != null)
-        {
-            DatabaseManager.SetLanguage(options.Language);
-            Localization.SetLanguage(options.Language);
+            // The game sets itself up on another thread while the window opens (most of the wait before the
+            // first frame is the window's); the scenes are known first, so a wrong name opens no window.
+            // A run without a display touches nothing.
+            if (!DesktopHost.PrepareWindow(options)) return 1;
+            var messages = new SetUpMessages();
+            using var registered = new ManualResetEventSlim();
+            var setUp = Task.Run(() =>
+            {
+                try
+                {
+                    Register(registering);
+                    // The fonts hold every character of the phrase tables, which are read by now.
+                    DesktopHost.StartFonts();
+                }
+                finally { registered.Set(); }
+                return Engine.HasScene(options.Scene ?? SceneNames.Logo) ? SetUp(options, messages) : null;
+            });
+            if (options.Scene != null)
+            {
+                registered.Wait();
+                if (UnknownScene(options) is int usage) return usage;
+            }
+            bool opened = DesktopHost.OpenWindow(options);
+            string? refusal = DesktopHost.WaitFor(setUp, messages);
+            if (options.Scene == null && UnknownScene(options) is int missing) return missing;
+            if (refusal != null)
+            {
+                Console.Error.WriteLine("gulchfire: " + refusal);
+                if (opened) DesktopHost.ShowMessageUntilClosed(refusal, options.Frames, options.Screenshot);
+                return BackupCommands.FolderInUse;
+            }
+            if (!opened)
+            {
+                Close();
+                return 1;
+            }
         }
 
         int exit = 0;
         var stats = new FrameStats();
-        MatchTally.RegisterStats();
-        // The bot taps before the UI reads the pointer, so it starts before any scene does.
-        if (options.Autoplay) AutoPlayer.Install();
-        if (options.LogSounds) SoundLog.Attach(Console.Out);
-        Engine.LoadSceneNow(start);
         if (options.Headless) HeadlessHost.Run(options, stats);
         else if (!DesktopHost.Run(options, stats)) exit = 1;
 
@@ -70,19 +80,81 @@ public static class GameRunner
             Console.Error.WriteLine($"gulchfire: {Engine.Errors.Count} error(s) were caught during the run:");
             foreach (var e in Engine.Errors) Console.Error.WriteLine(e);
         }
-        PrefsStore.Use(new MemoryPrefsBackend()); // saves what is still queued and closes the profile file
-        Analytics.Flush();
-        services.Flush();
+        Close();
         return exit;
     }
 
+    /// <summary>Saves what is still queued and closes the profile file, the play log and the services' record.</summary>
+    private static void Close()
+    {
+        PrefsStore.Use(new MemoryPrefsBackend());
+        Analytics.Flush();
+        sServices?.Flush();
+        sServices = null;
+    }
+
+    private static void Register(Task? registering)
+    {
+        if (registering != null) registering.GetAwaiter().GetResult();
+        else GameScenes.Register();
+    }
+
+    /// <summary>The usage error when the scene asked for is not one of the game's.</summary>
+    private static int? UnknownScene(RunOptions options)
+    {
+        string start = options.Scene ?? SceneNames.Logo;
+        if (Engine.HasScene(start)) return null;
+        Console.Error.WriteLine($"gulchfire: there is no scene named \"{start}\".");
+        return GameCommandLine.UsageError;
+    }
+
+    /// <summary>
+    /// Everything before the first frame that needs no window: the save, the services, the options given
+    /// and the first scene. The message when the game must not start (another copy holds the folder).
+    /// </summary>
+    /// <param name="messages">Where a windowed run's waits are told (the window shows them); null: on stderr.</param>
+    private static string? SetUp(RunOptions options, SetUpMessages? messages)
+    {
+        string start = options.Scene ?? SceneNames.Logo;
+        if (options.Seed is int seed) RandomSources.UseSeed(seed);
+        Townsfolk.Enabled = !options.NoActors;
+        if (OpenSave(options, messages) is string refusal) return refusal;
+
+        // Straight into a scene, past the logo's first-launch redirect: a fresh folder gets the profile
+        // a first launch leaves, so a later normal launch keeps what this run earns.
+        if (options.Scene != null) DirectStart.Prepare(start);
+
+        Analytics.DataDir = options.DataDir;
+        var services = new LocalGameServices { KnownAchievements = new HashSet<string>(AchievementIds.All) };
+        services.Open(options.DataDir, Console.Error.WriteLine);
+        GameServices.Provider = services;
+        sServices = services;
+        Device.RefreshReachability();
+        if (!options.Headless) Device.UseSystemOpener(); // headless runs and bots never launch a browser
+
+        if (options.Quality is GraphicsQuality quality) GraphicsSettings.Quality = quality;
+        if (options.Language != null)
+        {
+            DatabaseManager.SetLanguage(options.Language);
+            Localization.SetLanguage(options.Language);
+        }
+        MatchTally.RegisterStats();
+        // The bot taps before the UI reads the pointer, so it starts before any scene does.
+        if (options.Autoplay) AutoPlayer.Install();
+        if (options.LogSounds) SoundLog.Attach(Console.Out);
+        Engine.LoadSceneNow(start);
+        return null;
+    }
+
+    private static LocalGameServices? sServices;
+
     /// <summary>Opens the profile; the message when the game must not start (another copy holds the folder).</summary>
-    private static string? OpenSave(RunOptions options)
+    private static string? OpenSave(RunOptions options, SetUpMessages? messages)
     {
         string? lastSaid = null;
         void Waiting(string message)
         {
-            if (!options.Headless) DesktopHost.ShowMessage(message);
+            if (messages != null) messages.Say(message);
             else if (message != lastSaid) Console.Error.WriteLine("gulchfire: " + message);
             lastSaid = message;
         }
