@@ -69,7 +69,7 @@ public sealed class KeyboardHelp : Component
 
     private static void Line(StringBuilder keys, StringBuilder actions, Key key, string action)
     {
-        string name = Input.PadInUse ? PadMap.NameOf(PadMap.ButtonFor(key)) : PadMap.NameOf(key);
+        string name = KeyHint.NameOf(key);
         if (name.Length == 0) return;
         keys.Append(name).Append('\n');
         actions.Append(action).Append('\n');

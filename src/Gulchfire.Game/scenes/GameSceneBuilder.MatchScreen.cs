@@ -77,8 +77,8 @@ public static partial class GameSceneBuilder
 
         p.GameButtons = new SceneObject("GameButtons", canvas);
         HudRect(p.GameButtons, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(380f, 400f));
-        p.Skill1 = HudSkillButton("SkillOneButton", p.GameButtons, new Vector2(0f, 0f), "[1]", Key.Digit1);
-        p.Skill2 = HudSkillButton("SkillTwoButton", p.GameButtons, new Vector2(200f, 0f), "[2]", Key.Digit2);
+        p.Skill1 = HudSkillButton("SkillOneButton", p.GameButtons, new Vector2(0f, 0f), Key.Digit1);
+        p.Skill2 = HudSkillButton("SkillTwoButton", p.GameButtons, new Vector2(200f, 0f), Key.Digit2);
         p.Stand = HudPhraseButton("StandButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -130f), new Vector2(380f, 110f), "duel.stand", Key.S, 46f, "S");
         p.Draw = HudPhraseButton("DrawButton", p.GameButtons, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(380f, 120f), "duel.draw", Key.D, 52f, "D");
 
@@ -427,7 +427,7 @@ public static partial class GameSceneBuilder
         WesternUi.Button(name, parent, anchor, pivot, offset, size, caption, shortcut, fontSize);
 
     /// <summary>A skill button: the skill's picture (set at match start) over a rim, with its key below.</summary>
-    private static Button HudSkillButton(string name, SceneObject parent, Vector2 offset, string keyCaption, Key shortcut)
+    private static Button HudSkillButton(string name, SceneObject parent, Vector2 offset, Key shortcut)
     {
         var rim = HudImage(name, parent, new Vector2(0f, 0f), new Vector2(0f, 0f), offset, new Vector2(180f, 150f), HudWoodDark, 18f);
         var icon = HudImage("Icon", rim, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(100f, 100f), Color.White, 0f);
@@ -435,8 +435,9 @@ public static partial class GameSceneBuilder
         button.TargetGraphic = icon.GetComponent<Image>();
         button.Shortcut = shortcut;
         button.DisabledColor = new Color(0.3f, 0.3f, 0.3f, 0.8f);
-        var key = HudPhrase("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "hud.skill", 26f, HudParchment, true, " " + keyCaption);
+        var key = HudPhrase("Key", rim, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(170f, 40f), "hud.skill", 26f, HudParchment, true);
         key.Font = "";
+        WesternUi.ShowKeyHint(key.GetComponent<LocalizedLabel>()!, shortcut);
         WesternUi.DimWhenDisabled(button, key);
         return button;
     }

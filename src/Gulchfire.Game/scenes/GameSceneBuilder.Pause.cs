@@ -67,7 +67,8 @@ public static partial class GameSceneBuilder
 
         pauseButton.OnClick.RemoveAllListeners();
         pauseButton.OnClick.AddListener(pause.Pause);
-        WesternUi.Localize(CaptionOf(pauseButton), "pause.button", true, " [Esc]");
+        // Start is the pad's own pause button (B, which backs out everywhere, pauses too).
+        WesternUi.ShowKeyHint(WesternUi.Localize(CaptionOf(pauseButton), "pause.button", true), Key.Escape, PadButton.Start);
         confirm.SetActive(false);
         return pause;
     }

@@ -80,8 +80,8 @@ public static class ServicesScreensBuilder
         button.Shortcut = key;
         var caption = SceneUi.Label(SceneUi.Stretch("Label", rect.SceneObject), "", 30f, Parchment, TextAlign.Center, "Western")
             .SceneObject.AddComponent<LocalizedLabel>();
-        if (keyHint.Length > 0) caption.Suffix = string.Concat(" [", keyHint, "]");
         caption.Key = phrase;
+        if (keyHint.Length > 0) WesternUi.ShowKeyHint(caption, key);
         return button;
     }
 }

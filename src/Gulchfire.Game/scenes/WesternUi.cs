@@ -150,11 +150,25 @@ public static class WesternUi
         return button;
     }
 
+    /// <summary>
+    /// Ends a caption with the hint of its key: the key's name, or the pad's button for it while a pad is
+    /// in use (<paramref name="pad"/> names another button than the key's own, as Start for the pause).
+    /// </summary>
+    public static KeyHint ShowKeyHint(LocalizedLabel caption, Key key, PadButton pad = PadButton.None)
+    {
+        var hint = caption.SceneObject.GetComponent<KeyHint>() ?? caption.SceneObject.AddComponent<KeyHint>();
+        hint.mKey = key;
+        hint.mPadButton = pad;
+        hint.Refresh();
+        return hint;
+    }
+
     /// <summary>A wooden button whose caption is a phrase in capitals, followed by its key hint when it has one.</summary>
     public static Button PhraseButton(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, string key, Key shortcut, float fontSize, string keyHint = "")
     {
         var button = Button(name, parent, anchor, pivot, offset, size, "", shortcut, fontSize);
-        Localize(CaptionOf(button), key, true, keyHint.Length == 0 ? "" : string.Concat(" [", keyHint, "]"));
+        if (keyHint.Length > 0 && shortcut != Key.None) ShowKeyHint(Localize(CaptionOf(button), key, true), shortcut);
+        else Localize(CaptionOf(button), key, true, keyHint.Length == 0 ? "" : string.Concat(" [", keyHint, "]"));
         return button;
     }
 
