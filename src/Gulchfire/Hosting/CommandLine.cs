@@ -20,6 +20,7 @@ public static class GameCommandLine
         var seed = new Option<int>("--seed") { Description = "Make the run reproducible: every random source derives from N", HelpName = "N" };
         var stats = new Option<bool>("--stats") { Description = "Print one JSON line of run statistics on exit" };
         var dumpProfile = new Option<bool>("--dump-profile") { Description = "Print every stored key of the profile with its type and value as one JSON object, then exit" };
+        var dumpTables = new Option<bool>("--dump-tables") { Description = "Print the rows the game's features keep in the profile (duel of the day, statistics, ...) as one JSON object, then exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the human side and goes on from match to match" };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE (needs the window)", HelpName = "FILE" };
         var baseline = new Option<int>("--baseline") { Description = "With --stats: first time N frames of an empty window that only clears, for comparison", HelpName = "N" };
@@ -30,7 +31,7 @@ public static class GameCommandLine
         var quality = new Option<string>("--quality") { Description = "Graphics quality (low, medium, high), as if chosen in the options (so it is remembered)", HelpName = "NAME" };
         var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels for this run only (not remembered), e.g. 1000x1000", HelpName = "WxH" };
-        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality, windowSize };
+        var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, dumpTables, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality, windowSize };
         var logSounds = new Option<bool>("--log-sounds") { Description = "Print a line on stdout for each sound as it starts: the seconds since start, the sound's name, heard or muted" };
         root.Options.Add(logSounds);
         var result = root.Parse(args);
@@ -113,6 +114,7 @@ public static class GameCommandLine
             Seed = result.GetResult(seed) != null ? result.GetValue(seed) : null,
             Stats = result.GetValue(stats),
             DumpProfile = result.GetValue(dumpProfile),
+            DumpTables = result.GetValue(dumpTables),
             Autoplay = result.GetValue(autoplay),
             Screenshot = shotPath,
             ListBackups = result.GetValue(listBackups),

@@ -16,6 +16,7 @@ public static class GameRunner
     public static int Run(RunOptions options, Task? registering = null)
     {
         if (options.DumpProfile) return ProfileDump.Run(options.DataDir, Console.Out, Console.Error);
+        if (options.DumpTables) return ProfileDump.RunTables(options.DataDir, Console.Out, Console.Error);
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (options.ListBackups) return BackupCommands.List(options.DataDir, Console.Out);
         if (options.RestoreBackup is int backup) return BackupCommands.Restore(options.DataDir, backup, Console.Out, Console.Error);

@@ -29,6 +29,39 @@ public static class ProfileDump
         return 0;
     }
 
+    /// <summary>
+    /// Prints the features' tables the same way: {"feature_daily": {"2026-12-24": "result=1"}, ...}, tables and
+    /// ids sorted; only reads, like the keys' dump.
+    /// </summary>
+    public static int RunTables(string dataDir, TextWriter output, TextWriter error)
+    {
+        var sb = new StringBuilder();
+        try
+        {
+            using var backend = SqlitePrefsBackend.OpenReadOnly(PrefsStore.ProfilePath(dataDir));
+            if (backend.RecoveryDetail != null) error.WriteLine("gulchfire: " + backend.RecoveryDetail);
+            var tables = backend.RowTables();
+            var rows = new List<KeyValuePair<string, string>>();
+            sb.Append('{');
+            for (int t = 0; t < tables.Count; t++)
+            {
+                backend.GetRows(tables[t], rows);
+                sb.Append(t == 0 ? "\n  " : ",\n  ").Append(Json.Quote(tables[t])).Append(": {");
+                for (int i = 0; i < rows.Count; i++)
+                    sb.Append(i == 0 ? "\n    " : ",\n    ").Append(Json.Quote(rows[i].Key)).Append(": ").Append(Json.Quote(rows[i].Value));
+                sb.Append(rows.Count > 0 ? "\n  }" : "}");
+            }
+            sb.Append(tables.Count > 0 ? "\n}" : "}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"gulchfire: the profile in \"{dataDir}\" cannot be read ({e.Message}).");
+            sb.Clear().Append("{}");
+        }
+        output.WriteLine(sb.ToString());
+        return 0;
+    }
+
     public static string ToJson(IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
     {
         if (entries.Count == 0) return "{}";

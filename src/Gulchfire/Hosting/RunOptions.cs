@@ -12,6 +12,8 @@ public sealed class RunOptions
     public int? Seed { get; set; }
     public bool Stats { get; set; }
     public bool DumpProfile { get; set; }
+    /// <summary>Print the features' tables of the profile and exit.</summary>
+    public bool DumpTables { get; set; }
     public bool Autoplay { get; set; }
     /// <summary>A PNG of the last frame drawn goes here (windowed runs).</summary>
     public string? Screenshot { get; set; }

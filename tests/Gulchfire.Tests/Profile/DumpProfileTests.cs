@@ -64,6 +64,37 @@ public class DumpProfileTests
     }
 
     [Fact]
+    public void TheFeaturesTablesPrintApartAndTheKeysDumpStaysAsItWas()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            using (var backend = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(dir)))
+            {
+                backend.Set(Keys.Money, PrefValue.Of(100));
+                backend.SetRow("feature_stats", "all", "m=2;w=1");
+                backend.SetRow("feature_daily", "2026-12-24", "result=1");
+                backend.SetRow("feature_daily", "2026-12-23", "say \"hi\"");
+            }
+            var before = Directory.GetFiles(dir).ToDictionary(f => f, File.ReadAllBytes);
+
+            var (code, stdout, _) = CommandLineTests.RunGame("--dump-tables", "--data-dir", dir);
+            Assert.Equal(0, code);
+            using var json = JsonDocument.Parse(stdout);
+            Assert.Equal(new[] { "feature_daily", "feature_stats" }, json.RootElement.EnumerateObject().Select(p => p.Name));
+            var daily = json.RootElement.GetProperty("feature_daily").EnumerateObject().ToList();
+            Assert.Equal(new[] { ("2026-12-23", "say \"hi\""), ("2026-12-24", "result=1") }, daily.Select(p => (p.Name, p.Value.GetString()!)));
+
+            (code, stdout, _) = CommandLineTests.RunGame("--dump-profile", "--data-dir", dir);
+            using var keys = JsonDocument.Parse(stdout);
+            Assert.Equal(new[] { Keys.Money }, keys.RootElement.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(before.Keys.OrderBy(k => k), Directory.GetFiles(dir).OrderBy(k => k));
+            foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void DumpingOnlyReadsEvenAnUnreadableSave()
     {
         string dir = CommandLineTests.NewDataDir();
