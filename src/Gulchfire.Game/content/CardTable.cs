@@ -23,6 +23,8 @@ public static class CardTable
     // cards also sees it burn.
     public static readonly Vector3 RopeFixedEnd = new(5.6f, TopY + 0.12f, 0f);
     public static readonly Vector3 RopeFreeEnd = new(-5.6f, TopY + 0.12f, 0f);
+    /// <summary>The strip along the far edge, beyond the stranger's row, where props may stand.</summary>
+    public const float PropFarZ = 4.85f;
     public const float HumanStandZ = -8f;
     public const float OpponentStandZ = 8f;
 
@@ -55,12 +57,14 @@ public static class CardTable
             float x = (i % 2 == 0 ? 1 : -1) * (Width / 2 - 1f), z = (i < 2 ? 1 : -1) * (Depth / 2 - 1f);
             Shapes.Part(root, "Leg", MeshShape.Box, new(x, (TopY - 0.4f) / 2, z), new(0.6f, TopY - 0.4f, 0.6f), dark);
         }
-        // A lamp on the table's far corner and a bottle with two glasses: the table is lived on.
-        EnvironmentKit.Lantern(root, new Vector3(-7.3f, TopY + 0.45f, 4.2f), "#ffd890");
-        EnvironmentKit.Bottle(root, new Vector3(-7.4f, TopY, -3.6f), "#6a3a1a");
+        // A lamp on the table's far corner and a bottle with two glasses: the table is lived on. They stand
+        // where no card ever lies: the lamp and a glass beyond the stranger's row, the bottle and the other
+        // glass between the rows past the rope's end, across the table from the deck.
+        EnvironmentKit.Lantern(root, new Vector3(-7.5f, TopY + 0.45f, PropFarZ), "#ffd890");
+        EnvironmentKit.Bottle(root, new Vector3(-7.6f, TopY, -0.35f), "#6a3a1a");
         var glass = Shapes.Mat("Glass", "#d8e0d8", gloss: 0.9f);
-        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.5f, TopY + 0.25f, -4.2f), new(0.4f, 0.5f, 0.4f), glass);
-        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.6f, TopY + 0.25f, 3.6f), new(0.4f, 0.5f, 0.4f), glass);
+        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.8f, TopY + 0.25f, 0.5f), new(0.4f, 0.5f, 0.4f), glass);
+        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.2f, TopY + 0.25f, PropFarZ), new(0.4f, 0.5f, 0.4f), glass);
         return root;
     }
 

@@ -21,9 +21,9 @@ public static partial class GameSceneBuilder
     internal static readonly Vector3 HumanRowPosition = CardTable.HumanRowPosition;
     internal static readonly Vector3 OpponentRowPosition = CardTable.OpponentRowPosition;
     private const float RowScale = 0.5f;
-    /// <summary>The opponent's two skill plaques lie on the table at its left hand.</summary>
-    internal static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.5f);
-    internal static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.5f);
+    /// <summary>The opponent's two skill plaques lie on the table at its left hand, beyond his cards.</summary>
+    internal static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.75f);
+    internal static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.75f);
 
     /// <summary>Alpha per second of the fade that reveals the table: half a second.</summary>
     public const float OpeningFadeSpeed = 2f;

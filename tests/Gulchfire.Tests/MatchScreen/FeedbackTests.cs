@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gulchfire.Game.Content;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.MatchScreen;
@@ -112,5 +113,40 @@ public class FeedbackTests
         DatabaseManager.LevelUpStep();
         m.Game.Step();
         Assert.Equal(0, Engine.FindFirst<LevelUpBanner>()!.ShownLevel);
+    }
+
+    [Fact]
+    public void NoCardPlaceLiesUnderAPropOfTheTable()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.RunToHumanTurn();
+        // What stands on the table: the lamp, the bottle, the glasses and the stranger's skill plaques.
+        var props = new List<(string Name, Vector3 At, float Radius)>();
+        var table = Engine.Find("Table")!;
+        for (int i = 0; i < table.Transform.ChildCount; i++)
+        {
+            var child = table.Transform.GetChild(i);
+            if (child.SceneObject.Name is "Top" or "Felt" or "Apron" or "Leg") continue;
+            props.Add((child.SceneObject.Name, child.Position, 0.35f));
+        }
+        Assert.Contains(props, p => p.Name == "Bottle");
+        foreach (var marker in new[] { m.Controller.mPlayerTwo.mSkillOneSprite!, m.Controller.mPlayerTwo.mSkillTwoSprite! })
+            props.Add((marker.Name, marker.Transform.Position, 0.5f * marker.Transform.LossyScale.X));
+
+        foreach (var side in new Player[] { m.Controller.mPlayerOne, m.Controller.mPlayerTwo })
+        {
+            // The card's footprint on the table, from its edges as it lies.
+            var card = side.mCards[0].Transform;
+            var across = card.TransformDirection(Vector3.UnitX) * (card.LossyScale.X / 2f);
+            var along = card.TransformDirection(Vector3.UnitZ) * (card.LossyScale.Z / 2f);
+            float halfX = MathF.Abs(across.X) + MathF.Abs(along.X), halfZ = MathF.Abs(across.Z) + MathF.Abs(along.Z);
+            for (int k = 0; k < Player.HandSize; k++)
+            {
+                var at = side.mCardStack.TransformPoint(CardTable.RowPositions[k]);
+                foreach (var (name, p, r) in props)
+                    Assert.False(MathF.Abs(p.X - at.X) < halfX + r && MathF.Abs(p.Z - at.Z) < halfZ + r,
+                        $"{name} at {p} stands on player {side.mID}'s card place {k + 1} at {at}");
+            }
+        }
     }
 }
