@@ -34,6 +34,8 @@ public sealed class Tooltip : Component
 {
     /// <summary>Canvas units between the element and the card.</summary>
     public const float Gap = 14f;
+    /// <summary>The room the heading takes at the card's top.</summary>
+    public const float HeadingHeight = 28f;
 
     public SceneObject? mCard;
     public LocalizedLabel? mHeading;
@@ -46,6 +48,7 @@ public sealed class Tooltip : Component
     private string mShownLine = "";
     private string mShownHeading = "";
     private CanvasRect mPlacedBeside;
+    private float mFullHeight;
 
     /// <summary>The element the card is shown for, or none.</summary>
     public TooltipTarget? ShownFor => mShownFor;
@@ -106,7 +109,22 @@ public sealed class Tooltip : Component
         SetKey(mHeading, heading);
         SetKey(mTitle, title);
         SetKey(mLine, line);
+        // Without a heading the card closes up over the title and the line.
+        float lift = heading.Length == 0 ? HeadingHeight : 0f;
+        Lift(mTitle, lift);
+        Lift(mLine, lift);
+        var rect = mCard.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            if (mFullHeight == 0f) mFullHeight = rect.Size.Y;
+            rect.Size = new Vector2(rect.Size.X, mFullHeight - lift);
+        }
         mPlacedBeside = default;
+    }
+
+    private static void Lift(LocalizedLabel? label, float lift)
+    {
+        if (label != null) label.Transform.LocalPosition = new Vector3(0f, -lift, 0f);
     }
 
     private static void SetKey(LocalizedLabel? label, string key)

@@ -179,20 +179,42 @@ public static partial class GameSceneBuilder
         // Low along the bottom edge, under the table's front edge.
         var bar = HudImage("ResourceBar", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(640f, 76f), HudWoodDark, 16f);
         var res = bar.AddComponent<GameSceneRessources>();
-        var gem = HudImage("GemIcon", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Color.FromHex("#5fd0e0"), 4f);
+        // Each amount is named over its number, and tells what it is for when the pointer rests on it.
+        var gems = HudTipGroup("GemsGroup", bar, new Vector2(10f, 0f), new Vector2(166f, 70f), "bar.gems", "bar.gemsHint");
+        var gem = HudImage("GemIcon", gems, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(30f, 30f), Color.FromHex("#5fd0e0"), 4f);
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        res.gemsText = HudText("Gems", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(110f, 60f), "0", 38f, HudParchment);
+        HudPhrase("GemsCaption", gems, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(54f, -18f), new Vector2(110f, 26f), "bar.gems", 20f, HudGold).Font = "";
+        res.gemsText = HudText("Gems", gems, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(54f, 11f), new Vector2(110f, 44f), "0", 34f, HudParchment);
         res.gemsText.Alignment = TextAlign.Left;
-        HudPhrase("BoostCaption", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(176f, 0f), new Vector2(70f, 60f), "hud.boost", 22f, HudGold).Font = "";
-        res.boostText = HudText("Boost", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(246f, 0f), new Vector2(50f, 60f), GameSceneRessources.Infinity, 40f, HudParchment);
+        var boost = HudTipGroup("BoostGroup", bar, new Vector2(184f, 0f), new Vector2(110f, 70f), "bar.boost", "bar.boostHint");
+        HudPhrase("BoostCaption", boost, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(104f, 26f), "hud.boost", 20f, HudGold).Font = "";
+        res.boostText = HudText("Boost", boost, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 11f), new Vector2(104f, 44f), GameSceneRessources.Infinity, 36f, HudParchment);
         var level = HudImage("LevelBadge", bar, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(340f, 0f), new Vector2(66f, 66f), HudGold, 33f);
+        HudTip(level, "bar.level", "bar.levelHint");
         res.levelText = HudText("Level", level, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), "1", 36f, HudInk);
         res.levelText.Outline = false;
         var frame = HudImage("XpFrame", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(390f, 0f), new Vector2(216f, 58f), HudWood, 8f);
+        HudTip(frame, "bar.level", "bar.levelHint");
         var fill = HudImage("XpBar", frame, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, GameSceneRessources.XpBarHeight), HudGold, 6f);
         res.xpBar = fill.GetComponent<RectTransform>();
         res.xpText = HudText("Xp", frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(216f, 58f), "0/80", 28f, HudParchment);
         p.Ressources = res;
+    }
+
+    /// <summary>A clear area of the bar that catches the pointer, so the tip knows what lies under it.</summary>
+    private static SceneObject HudTipGroup(string name, SceneObject bar, Vector2 offset, Vector2 size, string titleKey, string lineKey)
+    {
+        var group = HudImage(name, bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), offset, size, new Color(1f, 1f, 1f, 0f), 0f);
+        HudTip(group, titleKey, lineKey);
+        return group;
+    }
+
+    private static void HudTip(SceneObject element, string titleKey, string lineKey)
+    {
+        WesternUi.Tooltip();
+        var tip = element.AddComponent<TooltipTarget>();
+        tip.mTitleKey = titleKey;
+        tip.mLineKey = lineKey;
     }
 
     private static void BuildRoundEndBanner(MatchScreenParts p, SceneObject canvas)

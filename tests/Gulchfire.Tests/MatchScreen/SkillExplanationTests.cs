@@ -134,6 +134,21 @@ public class SkillExplanationTests
         }
     }
 
+    [Theory]
+    [InlineData("GemsGroup", "bar.gems", "bar.gemsHint")]
+    [InlineData("BoostGroup", "bar.boost", "bar.boostHint")]
+    [InlineData("LevelBadge", "bar.level", "bar.levelHint")]
+    public void TheResourceBarNamesEachAmountAndTellsWhatItIsFor(string element, string name, string hint)
+    {
+        using var m = Match(0, -1);
+        m.RunToHumanTurn();
+        PointAt(m.Game, Engine.Find(element)!);
+        Assert.Equal(("", Phrase(name), Phrase(hint)), (Shown().heading ?? "-", Shown().title, Shown().line));
+        Assert.False(Tip.mHeading!.SceneObject.ActiveSelf);
+    }
+
+    private static string Phrase(string key) => Gulchfire.Platform.Phrases.Localization.Get(key);
+
     [Fact]
     public void EachSidesSkillIsNamedBesideItsPortraitThenGoes()
     {
