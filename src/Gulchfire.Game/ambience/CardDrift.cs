@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Ambience;
@@ -9,6 +10,7 @@ namespace Gulchfire.Game.Ambience;
 /// its back in the canvas: its x is the canvas's x and its forward (z) the canvas's downward y, in canvas
 /// units from this object's pivot, so an effect born along a wide box and flying forward rains cards from
 /// the top. The pictures are made once when the effect's size is known; a frame only moves them.
+/// With reduced motion no card is shown.
 /// </summary>
 public sealed class CardDrift : Component
 {
@@ -58,7 +60,7 @@ public sealed class CardDrift : Component
     protected override void Update()
     {
         var fx = mEffect;
-        int live = fx == null || !fx.IsActiveAndEnabled ? 0 : Math.Min(fx.ParticleCount, mCards.Length);
+        int live = fx == null || !fx.IsActiveAndEnabled || AccessibilitySettings.ReducedMotion ? 0 : Math.Min(fx.ParticleCount, mCards.Length);
         var ps = fx?.Particles;
         for (int i = 0; i < live; i++)
         {

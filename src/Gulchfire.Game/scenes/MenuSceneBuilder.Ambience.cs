@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gulchfire.Game.Ambience;
 using Gulchfire.Game.Content;
+using Gulchfire.Game.Frontend;
 using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
@@ -16,14 +17,18 @@ public static partial class MenuSceneBuilder
     private static readonly int[] DriftDesigns = { 0, 7, 9 };
 
     /// <summary>
-    /// Cards drifting down the wood behind the main panel's title and buttons (its first child, so
-    /// everything else draws over them): one effect per card back, each emitting for the five seconds
-    /// the emitter replays them at, so the cards never stop while the panel is shown. They fall from above
-    /// the top edge across the whole width, dim, slowly turning, and leave at the foot.
+    /// Cards drifting down the wood behind the main panel's title and buttons, on a canvas between the
+    /// backdrop's and the menu's, shown while the main panel is: one effect per card back, each emitting
+    /// for the five seconds the emitter replays them at, so the cards never stop while the panel is shown.
+    /// They fall from above the top edge across the whole width, dim, slowly turning, and leave at the foot.
     /// </summary>
     private static void BuildCardDrift(SceneObject main)
     {
-        var layer = new SceneObject("CardDrift", main);
+        var canvas = SceneUi.Canvas("MenuDriftCanvas", -1);
+        var layer = new SceneObject("CardDrift", canvas);
+        var follow = canvas.AddComponent<ShownWith>();
+        follow.mLeader = main;
+        follow.mFollower = layer;
         var rect = layer.AddComponent<RectTransform>();
         rect.Anchor = new Vector2(0.5f, 0f);
         rect.Offset = new Vector2(0f, -140f);

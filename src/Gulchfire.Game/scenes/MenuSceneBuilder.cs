@@ -66,7 +66,9 @@ public static partial class MenuSceneBuilder
         // First of all, so its start-up (the button sounds) comes before the profile's, which may announce a level.
         p.Menu = p.Canvas.AddComponent<MenuManager>();
         p.Localizer = p.Canvas.AddComponent<Localizer>();
-        BuildBackground(p.Canvas);
+        // The backdrop and the drifting cards on canvases of their own beneath the menu's: the cards change
+        // every frame while the rest stands still, so the still layers are drawn from kept pictures.
+        BuildBackground(SceneUi.Canvas("MenuBackdropCanvas", -2));
         BuildAudio(p);
         new SceneObject("GameServices").AddComponent<GameServicesManager>();
         // The campaign sets itself up at load, shown or not: it stores the next opponent the start button plays.

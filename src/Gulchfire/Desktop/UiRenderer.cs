@@ -24,6 +24,22 @@ internal sealed class UiRenderer
     private RenderTexture2D mCache;
     private bool mCacheValid;
     private ulong mSig, mLastSig;
+    // Each canvas's own signature this frame and last, to find the layers that change while the rest stays.
+    private readonly List<ulong> mCanvasSigs = new();
+    private readonly List<ulong> mLastCanvasSigs = new();
+    private readonly List<Canvas> mLastCanvases = new();
+    // The first canvas with a picture that covers the window (-1 none).
+    private int mCoveredAt;
+    // The layers below and above the changing ones, each kept as a picture while it stays the same.
+    private readonly Layer mBelow = new(), mAbove = new();
+
+    private sealed class Layer
+    {
+        public RenderTexture2D Target;
+        public bool Valid;
+        public int From, To;
+        public ulong Sig;
+    }
     private bool mHashing;
     // Whether this frame's interface paints the whole window opaquely (found while hashing).
     private bool mCovered;
@@ -68,9 +84,26 @@ internal sealed class UiRenderer
 
         mHashing = true;
         mCovered = false;
+        mCoveredAt = -1;
         mSig = 14695981039346656037UL;
         Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration); Mix(TextScale.Multiplier);
-        VisitCanvases();
+        ulong frameSig = mSig;
+        mCanvasSigs.Clear();
+        ulong all = frameSig;
+        for (int i = 0; i < mCanvases.Count; i++)
+        {
+            // Every canvas's signature starts from what the whole frame shares (window, fonts, text size).
+            mSig = frameSig;
+            Mix(i);
+            var c = mCanvases[i];
+            if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
+            if (mCovered && mCoveredAt < 0) mCoveredAt = i;
+            mCanvasSigs.Add(mSig);
+            mSig = all;
+            Mix((long)mCanvasSigs[i]);
+            all = mSig;
+        }
+        mSig = all;
         mHashing = false;
         if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
 
@@ -79,21 +112,92 @@ internal sealed class UiRenderer
         if (!same)
         {
             mCacheValid = false;
-            VisitCanvases();
+            DrawAroundChanges();
+            RememberCanvases();
             return;
         }
-        if (!mCacheValid) RenderCache();
-        var tex = mCache.Texture;
-        if (mCovered && GlCalls.CanCopyColor && tex.Width == Raylib.GetRenderWidth() && tex.Height == Raylib.GetRenderHeight())
+        RememberCanvases();
+        if (!mCacheValid)
+        {
+            RenderInto(ref mCache, 0, mCanvases.Count - 1);
+            mCacheValid = true;
+        }
+        Show(mCache, mCovered);
+    }
+
+    /// <summary>
+    /// Puts a kept picture on the window: copied as it stands when it covers the window, else blended
+    /// over what is there (it is premultiplied).
+    /// </summary>
+    private static void Show(RenderTexture2D target, bool covers)
+    {
+        var tex = target.Texture;
+        if (covers && GlCalls.CanCopyColor && tex.Width == Raylib.GetRenderWidth() && tex.Height == Raylib.GetRenderHeight())
         {
             // What was drawn before (a camera's picture) must reach the window before the copy lands on it.
             Rlgl.DrawRenderBatchActive();
-            GlCalls.CopyColorToWindow(mCache.Id, tex.Width, tex.Height);
+            GlCalls.CopyColorToWindow(target.Id, tex.Width, tex.Height);
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
+    }
+
+    private void RememberCanvases()
+    {
+        mLastCanvases.Clear();
+        mLastCanvases.AddRange(mCanvases);
+        mLastCanvasSigs.Clear();
+        mLastCanvasSigs.AddRange(mCanvasSigs);
+    }
+
+    /// <summary>
+    /// A frame that differs from the last: when only some canvases changed (cards drifting on a layer of
+    /// their own under a still menu), the unchanged ones below and above them are drawn from a picture of
+    /// each group, made once and kept while the group stays as it is, and only the changing canvases are
+    /// drawn straight. When the canvases themselves changed, or all of them, everything is drawn straight.
+    /// </summary>
+    private void DrawAroundChanges()
+    {
+        int n = mCanvases.Count;
+        int lo = -1, hi = -1;
+        if (mLastCanvases.Count == n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (!ReferenceEquals(mCanvases[i], mLastCanvases[i])) { lo = -1; break; }
+                if (mCanvasSigs[i] == mLastCanvasSigs[i]) continue;
+                if (lo < 0) lo = i;
+                hi = i;
+            }
+        }
+        if (lo < 0 || (lo == 0 && hi == n - 1))
+        {
+            mBelow.Valid = mAbove.Valid = false;
+            VisitCanvases(0, n - 1);
+            return;
+        }
+        if (lo > 0) DrawLayer(mBelow, 0, lo - 1, mCoveredAt >= 0 && mCoveredAt < lo);
+        VisitCanvases(lo, hi);
+        if (hi < n - 1) DrawLayer(mAbove, hi + 1, n - 1, false);
+    }
+
+    /// <summary>Draws canvases from..to from their kept picture, making it first when they changed since it was made.</summary>
+    private void DrawLayer(Layer layer, int from, int to, bool covers)
+    {
+        ulong sig = 14695981039346656037UL;
+        for (int i = from; i <= to; i++) sig = (sig ^ mCanvasSigs[i]) * 1099511628211UL;
+        int w = Screen.Width, h = Screen.Height;
+        if (!layer.Valid || layer.Sig != sig || layer.From != from || layer.To != to || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+        {
+            RenderInto(ref layer.Target, from, to);
+            layer.Valid = true;
+            layer.Sig = sig;
+            layer.From = from;
+            layer.To = to;
+        }
+        Show(layer.Target, covers);
     }
 
     /// <summary>
@@ -163,32 +267,32 @@ internal sealed class UiRenderer
         for (int i = tr.ChildCount - 1; i >= 0; i--) CollectPictures(tr.GetChild(i).SceneObject);
     }
 
-    private void VisitCanvases()
+    private void VisitCanvases(int from, int to)
     {
-        for (int i = 0; i < mCanvases.Count; i++)
+        for (int i = from; i <= to; i++)
         {
             var c = mCanvases[i];
             if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
         }
     }
 
-    private void RenderCache()
+    /// <summary>Draws canvases from..to into a window-sized picture (made or remade at the window's size).</summary>
+    private void RenderInto(ref RenderTexture2D target, int from, int to)
     {
         int w = Screen.Width, h = Screen.Height;
-        if (mCache.Id == 0 || mCache.Texture.Width != w || mCache.Texture.Height != h)
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
         {
-            if (mCache.Id != 0) Raylib.UnloadRenderTexture(mCache);
-            mCache = Raylib.LoadRenderTexture(w, h);
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
         }
-        Raylib.BeginTextureMode(mCache);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // Colour blends as usual while alpha adds up coverage: the picture comes out premultiplied.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        VisitCanvases();
+        VisitCanvases(from, to);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        mCacheValid = true;
     }
 
     private void Mix(long v)

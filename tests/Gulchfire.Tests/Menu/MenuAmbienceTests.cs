@@ -22,11 +22,12 @@ public class MenuAmbienceTests
     public void Cards_drift_down_behind_the_main_panels_title_and_buttons_and_go_with_the_panel()
     {
         using var menu = new MenuFixture();
-        var main = menu.Menu.mainMenu!;
         var layer = Engine.Find("CardDrift")!;
-        // Its first child: the title, the buttons and everything else of the panel draw over the cards.
-        Assert.Same(main.Transform, layer.Transform.Parent);
-        Assert.Equal(0, layer.Transform.GetSiblingIndex());
+        // On a canvas of their own over the backdrop's and under the menu's: the title, the buttons and
+        // everything else of the panel draw over the cards.
+        int Order(string canvas) => Engine.Find(canvas)!.GetComponent<Canvas>()!.SortOrder;
+        int drift = layer.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.SortOrder;
+        Assert.InRange(drift, Order("MenuBackdropCanvas") + 1, Order("MenuCanvas") - 1);
         Assert.NotEmpty(Drifts());
 
         menu.Game.Run(8f);
@@ -41,10 +42,17 @@ public class MenuAmbienceTests
         // A panel over the main one takes the cards with it; back home they fall again from the top.
         menu.Click("ShopButton");
         menu.Game.Step(2);
+        Assert.False(layer.ActiveSelf);
         Assert.All(Drifts(), d => Assert.Equal(0, d.ShownCards));
         menu.Click("BackButton");
         menu.Game.Run(6f);
         Assert.True(Drifts().Sum(d => d.ShownCards) > 0);
+
+        // Reduced motion: the wood stays bare.
+        Gulchfire.Game.Profile.AccessibilitySettings.ReducedMotion = true;
+        menu.Game.Step(2);
+        Assert.All(Drifts(), d => Assert.Equal(0, d.ShownCards));
+        Assert.DoesNotContain(All<Image>(), i => i.Enabled && i.SceneObject.ActiveInHierarchy && i.SceneObject.Name.StartsWith("DriftCard"));
     }
 
     [Fact]
