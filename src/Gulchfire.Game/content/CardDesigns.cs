@@ -44,21 +44,25 @@ public static class CardDesigns
 
     public static string Name(int id) => sStyles[SafeId(id)].Name;
 
-    /// <summary>The pieces of card design id; an unknown id gives design 0.</summary>
-    public static CardDesignPieces Pieces(int id)
+    /// <summary>
+    /// The pieces of card design id; an unknown id gives design 0. With <paramref name="clearNumbers"/> the
+    /// face and the start card's marker put the number on a disc of the opposite lightness.
+    /// </summary>
+    public static CardDesignPieces Pieces(int id, bool clearNumbers = false)
     {
         int safe = SafeId(id);
         var s = sStyles[safe];
         uint seed = (uint)(700 + safe * 13);
-        var face = ContentCache.Get("cardface:" + safe, () => Face(s, seed));
+        string clear = clearNumbers ? ":clear" : "";
+        var face = ContentCache.Get("cardface:" + safe + clear, () => Face(s, seed, clearNumbers));
         var back = ContentCache.Get("cardback:" + safe, () => Back(s, seed));
-        var marker = ContentCache.Get("cardmarker:" + safe, () => Marker(s, seed));
+        var marker = ContentCache.Get("cardmarker:" + safe + clear, () => Marker(s, seed, clearNumbers));
         float gloss = s.Surface == Surface.Metal ? 0.6f : 0.15f;
         return new CardDesignPieces(
             s.Name,
-            Shapes.Mat(s.Name + " face", Color.White, face, gloss),
+            Shapes.Mat(s.Name + " face" + clear, Color.White, face, gloss),
             Shapes.Mat(s.Name + " back", Color.White, back, gloss),
-            Shapes.Mat(s.Name + " marker", Color.White, marker, gloss),
+            Shapes.Mat(s.Name + " marker" + clear, Color.White, marker, gloss),
             s.Font,
             Color.FromHex(s.FontColor),
             Color.FromHex(s.Particle));

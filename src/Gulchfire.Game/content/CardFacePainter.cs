@@ -13,7 +13,12 @@ internal static class CardFacePainter
     public sealed record Style(string Name, Surface Surface, string Base, string Border, string Accent, Ornament Ornament,
         string Back, string BackFigure, string Font, string FontColor, string Particle);
 
-    public static Texture2D Face(Style s, uint seed)
+    /// <summary>
+    /// A card face. With <paramref name="clearNumber"/> the number sits on a solid disc of the lightness
+    /// farthest from its own (paper under dark numbers, soot under light ones), so it reads as well in
+    /// greyscale or to any eye as on the design's own colours.
+    /// </summary>
+    public static Texture2D Face(Style s, uint seed, bool clearNumber = false)
     {
         var p = SurfaceFill(s.Surface, Color.FromHex(s.Base), seed);
         var border = Color.FromHex(s.Border);
@@ -31,6 +36,13 @@ internal static class CardFacePainter
         Figure(p, s.Ornament, W - 24, H - 26, 9, accent);
         Figure(p, s.Ornament, W - 24, 26, 6, accent.WithAlpha(0.7f));
         Figure(p, s.Ornament, 24, H - 26, 6, accent.WithAlpha(0.7f));
+        if (clearNumber)
+        {
+            var font = Color.FromHex(s.FontColor);
+            p.Ellipse(W / 2f, H / 2f, 44, 56, font);
+            p.Ellipse(W / 2f, H / 2f, 40, 52, UnderNumber(font));
+            return p.Vignette(0.25f).ToTexture("card-face-clear-" + s.Name);
+        }
         var cart = s.Surface == Surface.Dark ? new Color(1, 1, 1, 0.08f) : new Color(1, 1, 1, 0.22f);
         p.Ellipse(W / 2f, H / 2f, 40, 52, cart);
         p.Ring(W / 2f, H / 2f, 44, 1.5f, border.WithAlpha(0.5f));
@@ -54,15 +66,19 @@ internal static class CardFacePainter
     }
 
     /// <summary>The small token laid on one's own start card; the number is written over it.</summary>
-    public static Texture2D Marker(Style s, uint seed)
+    public static Texture2D Marker(Style s, uint seed, bool clearNumber = false)
     {
         var p = new Painter(64, 64, seed + 200);
         var border = Color.FromHex(s.Border);
-        p.Circle(32, 32, 30, border);
-        p.Circle(32, 32, 26, Color.FromHex(s.Base));
-        p.Ring(32, 32, 22, 1.5f, Color.FromHex(s.Accent));
-        return p.ToTexture("card-marker-" + s.Name, repeat: false);
+        p.Circle(32, 32, 30, clearNumber ? Color.FromHex(s.FontColor) : border);
+        p.Circle(32, 32, 26, clearNumber ? UnderNumber(Color.FromHex(s.FontColor)) : Color.FromHex(s.Base));
+        if (!clearNumber) p.Ring(32, 32, 22, 1.5f, Color.FromHex(s.Accent));
+        return p.ToTexture((clearNumber ? "card-marker-clear-" : "card-marker-") + s.Name, repeat: false);
     }
+
+    /// <summary>Paper under a dark number, soot under a light one.</summary>
+    public static Color UnderNumber(Color font) =>
+        0.2126f * font.R + 0.7152f * font.G + 0.0722f * font.B < 0.45f ? Color.FromHex("#fbf6ea") : Color.FromHex("#141010");
 
     private static Painter SurfaceFill(Surface surface, Color c, uint seed)
     {

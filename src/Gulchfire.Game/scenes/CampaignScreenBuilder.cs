@@ -142,6 +142,7 @@ public static class CampaignScreenBuilder
             solo.mLoseStageImage[k] = Image("LostStage", marker, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), Red, 15f);
             solo.mLoseStageImage[k].SetActive(false);
         }
+        ColourCues.Campaign(solo);
         solo.mLineOne = lines[0];
         solo.mLineTwo = lines[1];
     }

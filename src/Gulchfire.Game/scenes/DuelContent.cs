@@ -53,9 +53,10 @@ public static class DuelContent
         return o;
     });
 
-    /// <summary>The look of every card design id.</summary>
+    /// <summary>The look of every card design id (with shapes beside colours, the numbers on clear discs).</summary>
     public static void CardDesignTables(GameModel model)
     {
+        bool clear = Profile.AccessibilitySettings.ColourSafe;
         int n = CardDesigns.Count;
         model.mCardMaterial = new Material[n];
         model.mStartCardMaterial = new Material[n];
@@ -65,7 +66,7 @@ public static class DuelContent
         model.mCardParticleColor = new Color[n];
         for (int i = 0; i < n; i++)
         {
-            var p = CardDesigns.Pieces(i);
+            var p = CardDesigns.Pieces(i, clear);
             model.mCardMaterial[i] = p.mMaterial;
             model.mStartCardMaterial[i] = p.mStartMaterial;
             model.mStartObjMaterial[i] = p.mStartObjMaterial;

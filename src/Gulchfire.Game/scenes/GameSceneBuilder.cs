@@ -69,7 +69,7 @@ public static partial class GameSceneBuilder
         BuildEndRecords(ui, view, controller);
         var music = SceneMusic.Add(SceneMusic.MatchVolume);
         var mute = BuildSettings(skins, human, opponent, ui, music);
-        MatchAccess.Add(ropeTimer, human, opponent, mute, view.mClaimClip);
+        MatchAccess.Add(ui, ropeTimer, human, opponent, controller, mute, view.mClaimClip);
         mute.mAudioSourceSFX.Add(WireRopeWarning(ropeTimer, ui));
         BuildPause(view, controller, model, mute, ui.Home);
     }

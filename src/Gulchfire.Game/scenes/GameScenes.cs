@@ -23,7 +23,7 @@ public static class GameScenes
         Engine.RegisterScene(SceneNames.UiShowcase, UiShowcaseSceneBuilder.Build);
         Engine.RegisterScene(SceneNames.RenderShowcase, RenderShowcaseSceneBuilder.Build);
         ContentShowcaseSceneBuilder.Register();
-        OptionsShortcut.Register();
+        ScreenShortcuts.Register();
         RecordsShortcut.Register();
     }
 }

@@ -8,16 +8,19 @@ using static Gulchfire.Game.Scenes.WesternUi;
 namespace Gulchfire.Game.Scenes;
 
 /// <summary>
-/// What the match and the tutorial add for players who cannot hear or tell colours apart: the rope's
-/// warning as it burns short (an effect, muted with the others) and the caption line that names the
-/// sounds that carry meaning.
+/// What the match and the tutorial add for players who cannot hear or tell colours apart: the shapes
+/// beside the screen's colours, the rope's warning as it burns short (an effect, muted with the others)
+/// and the caption line that names the sounds that carry meaning.
 /// </summary>
 internal static class MatchAccess
 {
     public const int CaptionSortOrder = 90;
 
-    public static SoundCaptions Add(RopeTimer rope, Player human, Player opponent, AudioMuteManager mute, AudioClip? claim)
+    public static SoundCaptions Add(GameSceneBuilder.MatchScreenParts ui, RopeTimer rope, Player human, Player opponent, GameController? controller,
+        AudioMuteManager mute, AudioClip? claim)
     {
+        ColourCues.Match(ui, human, opponent, controller);
+
         var warning = rope.SceneObject.AddComponent<AudioSource>();
         warning.Volume = 0.8f;
         rope.mWarningSource = warning;

@@ -77,7 +77,7 @@ public static class TutorialSceneBuilder
         GameSceneBuilder.WireSkillExplanations(ui, camera, human, opponent);
         BuildTutorialOverlay(view, ui.Canvas, camera);
         var mute = GameSceneBuilder.BuildSettings(skins, human, opponent, ui, null);
-        MatchAccess.Add(rope, human, opponent, mute, view.mClaimClip);
+        MatchAccess.Add(ui, rope, human, opponent, null, mute, view.mClaimClip);
     }
 
     private static void WireScreen(TutorialView view, TutorialModel model, GameSceneBuilder.MatchScreenParts p, NPC opponent)
