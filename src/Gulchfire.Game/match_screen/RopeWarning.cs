@@ -1,4 +1,5 @@
 using Gulchfire.Game.Duel;
+using Gulchfire.Game.Profile;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.MatchScreen;
@@ -68,7 +69,8 @@ public sealed class RopeWarning : Component
         }
         if (mLine == null) return;
         float beats = left <= UrgentSeconds ? 4f : 2f;
-        float k = 0.5f + 0.5f * MathF.Cos(left * beats * 2f * MathF.PI);
+        // With reduced motion the rope turns red and stays so, without the flicker.
+        float k = AccessibilitySettings.ReducedMotion ? 1f : 0.5f + 0.5f * MathF.Cos(left * beats * 2f * MathF.PI);
         mLine.Color = Color.Lerp(mOwnColor, Alarm, k);
         mLine.Width = mOwnWidth * (1f + 0.6f * k);
     }

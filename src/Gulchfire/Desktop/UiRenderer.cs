@@ -387,6 +387,9 @@ internal sealed class UiRenderer
             case TextLabel label:
                 float size = TextScale.Resolve(label.FontSize, mScale * place.Scale.Y);
                 if (label.ShrinkToFit) size = mText.FittingSize(label.Text, px, size, label.Wrap, label.Font);
+                // A larger text size grows a label only as far as its box allows, never below its own size.
+                else if (TextScale.Multiplier > 1f)
+                    size = MathF.Max(label.FontSize * mScale * place.Scale.Y, mText.FittingSize(label.Text, px, size, label.Wrap, label.Font));
                 mText.Draw(label.Text, px, size, label.Alignment, label.Wrap, color, label.Outline, label.Font);
                 break;
         }

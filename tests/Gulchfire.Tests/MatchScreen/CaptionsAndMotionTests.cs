@@ -123,4 +123,23 @@ public class CaptionsAndMotionTests
         }
         Assert.Equal(reduced, heights.Count == 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ropes_warning_flickers_only_with_motion(bool reduced)
+    {
+        using var m = new MatchScreenFixture(stage: 5, beforeLoad: () => AccessibilitySettings.ReducedMotion = reduced);
+        m.RunToHumanTurn();
+        var warning = Engine.FindFirst<Game.MatchScreen.RopeWarning>()!;
+        Assert.True(m.Game.RunUntil(() => warning.Warning, GameSceneBuilder.RoundTime), "the rope never warned");
+        var line = warning.mLine!;
+        var looks = new HashSet<(Color, float)>();
+        for (int i = 0; i < 40 && warning.Warning; i++)
+        {
+            m.Game.Step();
+            looks.Add((line.Color, line.Width));
+        }
+        Assert.Equal(reduced, looks.Count == 1);
+    }
 }
