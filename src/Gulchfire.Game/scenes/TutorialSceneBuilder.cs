@@ -17,7 +17,7 @@ public static class TutorialSceneBuilder
     /// <summary>The tutorial texts, by index; 1 and 9 are part of the set but never shown.</summary>
     public const int TextCount = 20;
     public const string TextKeyPrefix = "tutorial.text";
-    public const string TouchKey = "tutorial.touch";
+    public const string TouchKey = TutorialView.TouchPhrase;
     // The reward of a first tutorial: 2 × 40 experience fill level 1, as the home button's 80 would.
     public const int WinXP = 40;
     public const int WinGems = 50;

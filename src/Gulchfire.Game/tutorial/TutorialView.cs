@@ -197,6 +197,7 @@ public sealed class TutorialView : Component
         var color = mTouchText.Color;
         TutorialController.mDisplayClick = true;
         mPromptWaiting = true;
+        mTouchPhrase ??= mTouchText.GetComponent<LocalizedLabel>();
         while (TutorialController.mDisplayClick)
         {
             elapsed += Time.DeltaTime;
@@ -208,6 +209,9 @@ public sealed class TutorialView : Component
                 else if (alpha <= 0f) { alpha = 0f; rising = true; }
                 mTouchText.Color = color.WithAlpha(alpha);
             }
+            // The prompt names what goes on with the device in use: a click or Space, or the pad's A.
+            string phrase = Input.PadInUse ? TouchPadPhrase : TouchPhrase;
+            if (mTouchPhrase != null && !ReferenceEquals(mTouchPhrase.Key, phrase)) mTouchPhrase.Key = phrase;
             if (Touched())
             {
                 TutorialController.mTutorialRound++;
@@ -222,11 +226,16 @@ public sealed class TutorialView : Component
     }
 
     /// <summary>
-    /// On the desktop a touch is the mouse button held down, or Space. A click quicker than a frame was
-    /// on the screen during that frame too, so it counts as well.
+    /// On the desktop a touch is the mouse button held down, or Space, or a pad's A (Enter) while a pad is in
+    /// use. A click quicker than a frame was on the screen during that frame too, so it counts as well.
     /// </summary>
     private static bool Touched() =>
-        Input.GetKeyDown(Key.Space) || Input.GetKey(Key.Space) || Input.TouchCount > 0 || Input.PointerPressedThisFrame;
+        Input.GetKeyDown(Key.Space) || Input.GetKey(Key.Space) || Input.TouchCount > 0 || Input.PointerPressedThisFrame
+        || (Input.PadInUse && Input.GetKeyDown(Key.Enter));
+
+    /// <summary>The prompt's phrase with the mouse and keys, and with a pad (whose A presses Enter).</summary>
+    public const string TouchPhrase = "tutorial.touch", TouchPadPhrase = "tutorial.touch.pad";
+    private LocalizedLabel? mTouchPhrase;
 
     /// <summary>True while a touch prompt waits for its touch.</summary>
     public bool PromptWaiting => mPromptWaiting;

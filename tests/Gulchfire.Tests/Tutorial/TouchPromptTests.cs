@@ -64,4 +64,27 @@ public class TouchPromptTests
         t.Game.Step();
         Assert.Equal(1, t.Step);
     }
+
+    [Fact]
+    public void With_a_pad_the_prompt_asks_for_A_and_A_goes_on()
+    {
+        using var t = new TutorialFixture();
+        Assert.True(t.RunToNextStop());
+        Assert.True(t.Waits(Ask.Touch));
+        int step = t.Step;
+        var label = t.View.mTouchText;
+        Assert.Equal(Gulchfire.Platform.Phrases.Localization.Get(TutorialView.TouchPhrase), label.Text);
+
+        // Enter from the keyboard is not a touch: the prompt says Space.
+        t.Game.Press(Key.Enter);
+        Assert.Equal(step, t.Step);
+
+        Input.PadInUse = true;
+        t.Game.Step();
+        Assert.Equal(Gulchfire.Platform.Phrases.Localization.Get(TutorialView.TouchPadPhrase), label.Text);
+        Assert.Contains("A", label.Text);
+        t.Game.Press(Key.Enter);
+        Assert.Equal(step + 1, t.Step);
+        Input.PadInUse = false;
+    }
 }
