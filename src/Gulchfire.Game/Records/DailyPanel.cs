@@ -23,7 +23,8 @@ public sealed class DailyPanel : Component
     public TextLabel? ownSkills;
     public TextLabel? statusText;
     public TextLabel? streakText;
-    public TextLabel? playCaption;
+    /// <summary>The play button's caption: "Play" while today's attempt is to come, "Practice" after.</summary>
+    public LocalizedLabel? playCaption;
 
     private Action? mRefresh;
 
@@ -56,7 +57,7 @@ public sealed class DailyPanel : Component
         if (statusText != null) statusText.Color = today == DailyDuel.DayResult.None ? new Color(0.23f, 0.14f, 0.07f) : new Color(0.45f, 0.2f, 0.12f);
         var (current, best) = DailyDuel.Streaks();
         Set(streakText, RecordPhrases.Format("daily.streak", RecordPhrases.Number(current), RecordPhrases.Number(best)));
-        Set(playCaption, Localization.Get(today == DailyDuel.DayResult.None ? "daily.play" : "daily.practice").ToUpperInvariant() + " [Enter]");
+        if (playCaption != null) playCaption.Key = today == DailyDuel.DayResult.None ? "daily.play" : "daily.practice";
     }
 
     private static void Set(TextLabel? label, string text)

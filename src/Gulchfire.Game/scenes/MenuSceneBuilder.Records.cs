@@ -77,11 +77,8 @@ public static partial class MenuSceneBuilder
         challenge.OnClick.AddListener(daily.OnClickChallenge);
         var play = PhraseButton("DailyPlayButton", sheet, Vector2.One, Vector2.One, new Vector2(-40f, -30f), new Vector2(400f, 92f), "daily.play", Key.Enter, 44f, "Enter");
         play.OnClick.AddListener(daily.OnClickPlay);
-        // Play or practice: the caption follows the day, so it is the panel's to write.
-        var caption = CaptionOf(play);
-        var localized = caption.SceneObject.GetComponent<LocalizedLabel>();
-        if (localized != null) localized.Enabled = false;
-        daily.playCaption = caption;
+        // Play or practice: the caption's phrase follows the day.
+        daily.playCaption = CaptionOf(play).SceneObject.GetComponent<LocalizedLabel>();
         return panel;
     }
 

@@ -99,7 +99,8 @@ public class DailyDuelTests
         var panel = Engine.FindFirst<DailyPanel>()!;
         string L(string key) => Gulchfire.Platform.Phrases.Localization.Get(key);
         Assert.Equal(L("daily.firstCounts"), panel.statusText!.Text);
-        Assert.StartsWith(L("daily.play").ToUpperInvariant(), panel.playCaption!.Text);
+        Assert.Equal("daily.play", panel.playCaption!.Key);
+        Assert.StartsWith(L("daily.play").ToUpperInvariant() + " [", m.Button("DailyPlayButton").SceneObject.GetComponentInChildren<TextLabel>()!.Text);
         Assert.Contains("2026-12-24", panel.dateText!.Text);
         var setup = DailyDuel.ForDay(DateOnly.FromDateTime(RecordsPlay.Day));
         Assert.Equal(Gulchfire.Game.Content.Characters.Look(setup.Opponent.CharacterId).Name, panel.opponentName!.Text);
@@ -116,7 +117,7 @@ public class DailyDuelTests
         m.Click("DailyButton");
         panel = Engine.FindFirst<DailyPanel>()!;
         Assert.Equal(Gulchfire.Game.Records.RecordPhrases.Format("daily.practiceNow", L("daily.result.won")), panel.statusText!.Text);
-        Assert.StartsWith(L("daily.practice").ToUpperInvariant(), panel.playCaption!.Text);
+        Assert.StartsWith(L("daily.practice").ToUpperInvariant() + " [", m.Button("DailyPlayButton").SceneObject.GetComponentInChildren<TextLabel>()!.Text);
         Assert.Contains("1", panel.streakText!.Text);
     }
 
