@@ -34,6 +34,8 @@ public sealed class AutoPlayer : EngineSystem
     public static readonly string[] MenuTour = { "CampaignButton", "ShopButton", "ProfileButton", "OptionsButton", "GiftsButton" };
 
     private float mWait = ThinkSeconds;
+    // The bot's own dice: a match replayed without it must draw exactly what it drew with it.
+    private TickRandom mRandom = new(unchecked((RandomSources.Seed ?? RandomSources.TickCount()) * 31 + 7));
     private GameController? mController;
     private TutorialView? mTutorial;
     private Button? mPending;
@@ -133,7 +135,7 @@ public sealed class AutoPlayer : EngineSystem
         var pending = GameController.mPlayerOneRound;
         if ((pending != TurnRequest.None && pending != TurnRequest.HandFull) || !human.mbOnTurn || human.mbEndRound) return null;
         // Now and then, once a hand is worth changing, it plays one of its skills first.
-        if (human.GetCardValues() >= SkillFrom && RandomSources.Shared.Range(0, SkillOdds) == 0)
+        if (human.GetCardValues() >= SkillFrom && mRandom.Next(0, SkillOdds) == 0)
         {
             var view = mController.GetComponent<GameView>()!;
             var skill = Usable(view.mSkill1) ?? Usable(view.mSkill2);

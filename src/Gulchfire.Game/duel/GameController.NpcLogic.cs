@@ -38,6 +38,7 @@ public partial class GameController
             mPlayerOne.mbOnTurn = true;
         }
         if (!mPlayerOne.mbEndRound) mGameView.GameButtonActive(true);
+        Moment();
         mSequenceRunning = false;
     }
 

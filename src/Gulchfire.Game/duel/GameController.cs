@@ -73,6 +73,13 @@ public partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        // A match scene left any other way than by its end or its home button was left all the same.
+        if (mSetup != null && mRecorded != null && !mMatchClosed) NoteLeave();
+        if (mPlayback != null)
+        {
+            if (mFeedReplay != null) Engine.BeforeStep.RemoveListener(mFeedReplay);
+            ReplayPlayback.Ended(mPlayback);
+        }
         if (mOwnRandom) RandomSources.Restore(mOuterRandom);
         mOwnRandom = false;
     }
@@ -89,7 +96,13 @@ public partial class GameController : Component
         RandomSources.UseMatchSeed(seed, () => unchecked(seed + mDeals));
     }
 
-    protected override void Update() => go.Invoke();
+    protected override void Update()
+    {
+        // The turn loop moves with game time only: a frame without a step (paused) leaves it be.
+        if (!Time.IsGameStep) return;
+        go.Invoke();
+        mStepsSinceMoment++;
+    }
 
     public bool SequenceRunning() => mPlayerOne.mSequenceUse || mPlayerTwo.mSequenceUse || mSequenceRunning;
 
@@ -100,7 +113,8 @@ public partial class GameController : Component
     public IEnumerator StartGame()
     {
         TakeOwnRandom();
-        Analytics.LogEvent("Start_Game", "On_District", Stage);
+        BeginRecording();
+        if (!Watching) Analytics.LogEvent("Start_Game", "On_District", Stage);
         mSequenceRunning = true;
         mGameView.Init();
         mGameModel.Init();
@@ -113,6 +127,7 @@ public partial class GameController : Component
         StartTurnLoop();
         mGameModel.mRopeTimer.StartRound(roundTime);
         mGameView.RoundStart();
+        Moment();
         mSequenceRunning = false;
     }
 
@@ -172,6 +187,7 @@ public partial class GameController : Component
             };
         }
         int v = card.GetComponent<Card>()!.mValue;
+        Trace.Deal(playerID, v);
         // The human's panel never shows the opponent's hidden start card; the opponent never learns the human's.
         if (!firstCard)
         {
@@ -190,6 +206,7 @@ public partial class GameController : Component
     private SceneObject Seen(SceneObject card)
     {
         int v = card.GetComponent<Card>()!.mValue;
+        Trace.Deal(0, v);
         mGameView.NewCard(v);
         mPlayerTwo.RemoveCardsAvailable(v);
         return card;
@@ -198,7 +215,11 @@ public partial class GameController : Component
     /// <summary>The turn loop, every frame of a round: the rope burns, then the side on turn acts unless something is animating.</summary>
     public void GameLogic()
     {
-        if (mGameModel.mRopeTimer.RoundEnd() && mPlayerOne.mbOnTurn) mPlayerOneRound = TurnRequest.Stand;
+        if (mGameModel.mRopeTimer.RoundEnd() && mPlayerOne.mbOnTurn && !ReplayHoldsTurn())
+        {
+            if (mPlayerOneRound != TurnRequest.Stand) mStandByRope = true;
+            mPlayerOneRound = TurnRequest.Stand;
+        }
         if (SequenceRunning()) return;
         if (mPlayerOne.mbOnTurn && !mPlayerOne.mbEndRound) PlayerRound();
         if (mPlayerTwo.mbOnTurn && !mPlayerTwo.mbEndRound) NpcLogic();
@@ -219,6 +240,8 @@ public partial class GameController : Component
         }
         if (mPlayerOneRound == TurnRequest.Draw)
         {
+            mStandByRope = false;
+            Record(ReplayInput.Draw);
             var card = NewCard(1, false);
             mPlayerOne.StartSequence(mPlayerOne.NewCard(card, false));
             mPlayerOneRound = TurnRequest.None;
@@ -230,6 +253,8 @@ public partial class GameController : Component
         }
         else if (mPlayerOneRound == TurnRequest.Stand)
         {
+            Record(mStandByRope ? ReplayInput.Timeout : ReplayInput.Stand);
+            mStandByRope = false;
             mPlayerOne.StartSequence(mPlayerOne.MissCard());
             mPlayerOneRound = TurnRequest.None;
             mPlayerOne.mbOnTurn = false;
@@ -244,6 +269,7 @@ public partial class GameController : Component
     public void NpcLogic()
     {
         if (mPlayerOne.mAussetzenParticle != null && mPlayerOne.mAussetzenParticle.IsPlaying) mPlayerOne.mAussetzenParticle.Stop();
+        Moment();
         switch (NpcStrategy.ForStage(Stage))
         {
             case NpcStrategyKind.Noob: StartSequence(NpcLogicNoob()); break;
@@ -261,6 +287,8 @@ public partial class GameController : Component
         RoundInPlay = false;
         mPlayerOne.mbEndRound = false;
         mPlayerTwo.mbEndRound = false;
+        Trace.Hands(mPlayerOne, mPlayerTwo);
+        Moment();
         StartSequence(CalculateRoundWinner());
     }
 
@@ -305,11 +333,17 @@ public partial class GameController : Component
         }
         mGameView.ActivateRoundEndText(false, 0);
         mShoot = true;
+        Trace.Round(winner, mPlayerOne.mLife, mPlayerTwo.mLife);
         if (RoundRules.MatchOver(mPlayerOne.mLife, mPlayerTwo.mLife, out var result))
         {
-            MatchTally.Record(result);
-            MatchEnded.Invoke(result);
-            mGameView.StartSequence(mGameView.GameEnd(result));
+            CloseMatch(OutcomeOf(result));
+            // A replay counts nowhere and pays nothing: its own screen shows how it ended.
+            if (!Watching)
+            {
+                MatchTally.Record(result);
+                MatchEnded.Invoke(result);
+                mGameView.StartSequence(mGameView.GameEnd(result));
+            }
         }
         else StartSequence(NextRound((int)winner));
     }
@@ -343,6 +377,7 @@ public partial class GameController : Component
         mGameModel.mRopeTimer.StartRound(roundTime);
         StartTurnLoop();
         mGameView.RoundStart();
+        Moment();
         if (mID == 1) mGameView.GameButtonActive(true);
     }
 

@@ -209,7 +209,11 @@ public partial class GameView
     public void OnClickHome()
     {
         PlaySelectButtonAudio();
-        if (mHasWin == -1) Analytics.LogEvent("Tutorial_Break");
+        if (mHasWin == -1)
+        {
+            Analytics.LogEvent("Tutorial_Break");
+            Controller?.NoteLeave();
+        }
         PayUnclaimed();
         DatabaseManager.ResetTryAgainChance();
         ShowTransition(mTransitionHomeScene, SceneNames.Menu);

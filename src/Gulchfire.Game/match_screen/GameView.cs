@@ -163,12 +163,13 @@ public partial class GameView : Component, IMatchView
         banner?.SceneObject.SetActive(active);
     }
 
-    public void GameButtonActive(bool active) => mGameBtn.SetActive(active);
+    // A replay plays the decisions itself: its watcher gets no buttons.
+    public void GameButtonActive(bool active) => mGameBtn.SetActive(active && !Watching);
 
     public IEnumerator GameButtonActiveDelay(bool active, float delay)
     {
         yield return Wait.Seconds(delay);
-        mGameBtn.SetActive(active);
+        mGameBtn.SetActive(active && !Watching);
         if (GameController.mPlayerOneRound == TurnRequest.HandFull) mNewCardBtn.Interactable = false;
     }
 
@@ -182,14 +183,20 @@ public partial class GameView : Component, IMatchView
 
     Button IMatchView.SkillTwoButton => mSkill2;
 
+    private GameController? Controller => mGameController ??= GetComponent<GameController>()!;
+
+    private bool Watching => Controller?.Watching == true;
+
     public void OnClickNewCard()
     {
+        if (Watching) return;
         GameController.mPlayerOneRound = TurnRequest.Draw;
         GameButtonActive(false);
     }
 
     public void OnClickMissCard()
     {
+        if (Watching) return;
         GameController.mPlayerOneRound = TurnRequest.Stand;
         GameButtonActive(false);
     }
@@ -197,13 +204,11 @@ public partial class GameView : Component, IMatchView
     /// <summary>A skill is used once per match; it does not end the turn.</summary>
     public void OnClickSkillOne()
     {
-        mSkill1.Interactable = false;
-        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID1);
+        if (!Watching) Controller?.UseHumanSkill(1);
     }
 
     public void OnClickSkillTwo()
     {
-        mSkill2.Interactable = false;
-        mGameController.mPlayerOne.UseSkill(mGameController.mPlayerOne.mSkillID2);
+        if (!Watching) Controller?.UseHumanSkill(2);
     }
 }

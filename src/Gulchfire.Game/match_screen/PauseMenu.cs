@@ -53,6 +53,12 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         if (mController == null || mView == null) return;
+        if (mController.mPlayback != null)
+        {
+            // A replay runs at the speed its watcher chose, not hurried, never paused by this panel.
+            if (Time.TimeScale != mController.mPlayback.Speed) Time.TimeScale = mController.mPlayback.Speed;
+            return;
+        }
         if (mController.RoundInPlay) mRoundsBegun = true;
         // The round's end: from both sides standing to the next deal. The opening and the match's end are not hurried.
         bool roundEnd = mRoundsBegun && !mController.RoundInPlay && mView.HasWin == -1;
@@ -65,7 +71,7 @@ public sealed class PauseMenu : Component
     /// <summary>Stops the match and shows the panel; the match's end has nothing left to pause.</summary>
     public void Pause()
     {
-        if (Paused || mRoot == null || (mView != null && mView.HasWin != -1)) return;
+        if (Paused || mRoot == null || (mView != null && mView.HasWin != -1) || mController?.mPlayback != null) return;
         AudioManager.playButtonNormal();
         mRoot.SetActive(true);
         ShowMain();

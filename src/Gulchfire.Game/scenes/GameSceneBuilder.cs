@@ -28,8 +28,15 @@ public static partial class GameSceneBuilder
     /// <summary>Alpha per second of the fade that reveals the table: half a second.</summary>
     public const float OpeningFadeSpeed = 2f;
 
+    /// <summary>
+    /// The match runs in steps of game time of exactly this length, whatever the frames: a decision
+    /// taken at a step is replayed at the same step, and every timer of the match ends at the same step.
+    /// </summary>
+    public const float MatchStep = 1f / 60f;
+
     public static void Build()
     {
+        Engine.FixedStep = MatchStep;
         ServicesBuilder.Add();
         var camera = BuildDuelCamera();
         var skins = BuildDuelWorld(camera, out var world, out var lights);
@@ -45,6 +52,8 @@ public static partial class GameSceneBuilder
         var controller = controllerObj.AddComponent<GameController>();
         controller.roundTime = RoundTime;
         controller.mSetup = MatchSetup.TakeForScene(skins.Length);
+        if (controller.mSetup.Mode == MatchMode.Replay)
+            controller.mPlayback = ReplayPlayback.TakePending() ?? new ReplayPlayback(Replay.Empty(controller.mSetup), 1f, false);
 
         DressModel(model, effects);
         model.mCardStackTrans = deck.Transform;
@@ -72,6 +81,7 @@ public static partial class GameSceneBuilder
         MatchAccess.Add(ui, ropeTimer, human, opponent, controller, mute, view.mClaimClip);
         mute.mAudioSourceSFX.Add(WireRopeWarning(ropeTimer, ui));
         BuildPause(view, controller, model, mute, ui.Home);
+        if (controller.mPlayback != null) BuildReplayWatch(controller, ui.Home);
     }
 
     /// <summary>The stored language, the music loop, and every other sound of the match as an effect: the duellists, the match end, each town's ambience.</summary>

@@ -70,15 +70,39 @@ public static class Engine
     /// One frame: input, Start of new components, Update, sequences, physics, destruction, a requested
     /// scene load. The host draws afterwards.
     /// </summary>
+    /// <summary>
+    /// Game seconds of one step of game time, or 0 (the default) for a step as long as the frame. With a
+    /// step set, game time advances only in whole steps: a frame runs as many steps as its time (scaled)
+    /// has gathered, each with exactly this delta, so whatever happens in game time happens at the same
+    /// step however long the frames are. A frame without a whole step (paused, or shorter than a step)
+    /// still runs once, with no game time (<see cref="Time.IsGameStep"/> false). Input and the systems'
+    /// frame begin and end run once per frame either way.
+    /// </summary>
+    public static float FixedStep
+    {
+        get => sFixedStep;
+        set
+        {
+            sFixedStep = value > 0f && float.IsFinite(value) ? value : 0f;
+            sStepCarry = 0;
+            sSequenceUnscaledCarry = 0f;
+        }
+    }
+
+    /// <summary>Raised before every step of game time while the engine runs in fixed steps (after the frame's input).</summary>
+    public static readonly ListenerList BeforeStep = new();
+
+    private static float sFixedStep;
+    private static double sStepCarry;
+    /// <summary>At most this many steps in one frame (a stall already caps the frame's time).</summary>
+    public const int MaxStepsPerFrame = 64;
+
     public static void Tick(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
         for (int i = 0; i < sSystems.Count; i++) sSystems[i].BeginFrame();
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-        Sequences.Resume();
-        for (int i = 0; i < sSystems.Count; i++) sSystems[i].Simulate(Time.DeltaTime);
-        Lifecycle.RunDestroys();
+        if (sFixedStep > 0f) RunSteps();
+        else RunPass();
         if (sPendingScene != null)
         {
             var name = sPendingScene;
@@ -87,6 +111,55 @@ public static class Engine
         }
         for (int i = 0; i < sSystems.Count; i++) sSystems[i].EndFrame();
         Input.EndFrame();
+    }
+
+    private static void RunPass(bool resumeSequences = true)
+    {
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        if (resumeSequences)
+        {
+            if (sSequenceUnscaledCarry > 0f)
+            {
+                Time.AddUnscaled(sSequenceUnscaledCarry);
+                sSequenceUnscaledCarry = 0f;
+            }
+            Sequences.Resume();
+        }
+        else sSequenceUnscaledCarry += Time.UnscaledDeltaTime;
+        for (int i = 0; i < sSystems.Count; i++) sSystems[i].Simulate(Time.DeltaTime);
+        Lifecycle.RunDestroys();
+    }
+
+    // Unscaled time of the passes that resumed no sequence, given to the next one that does.
+    private static float sSequenceUnscaledCarry;
+
+    private static void RunSteps()
+    {
+        double step = sFixedStep;
+        sStepCarry += Time.DeltaTime;
+        int steps = (int)Math.Floor(sStepCarry / step + 1e-4);
+        if (steps > MaxStepsPerFrame) steps = MaxStepsPerFrame;
+        sStepCarry -= steps * step;
+        if (sStepCarry < 0 || steps == MaxStepsPerFrame) sStepCarry = 0;
+        if (steps == 0)
+        {
+            // Between two steps nothing of the game moves: the sequences wait for the next step (even
+            // those waiting a frame), so a frame rate above the step rate changes nothing. Paused, they
+            // run as in any paused frame, for the pause's own screens.
+            Time.BeginPass(0f, Time.UnscaledDeltaTime, false);
+            RunPass(resumeSequences: Time.TimeScale <= 0f);
+            return;
+        }
+        float unscaledShare = Time.FrameUnscaledDelta / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            if (s > 0) Time.NextPass();
+            // Between two steps is where a frame's input would land: what replays input goes here.
+            BeforeStep.Invoke();
+            Time.BeginPass(sFixedStep, unscaledShare, true);
+            RunPass();
+        }
     }
 
     public static SceneObject Instantiate(Template template, Transform? parent = null)
@@ -224,6 +297,8 @@ public static class Engine
         SceneLoaded.RemoveAllListeners();
         Lifecycle = new Lifecycle();
         Sequences = new SequenceRunner();
+        FixedStep = 0f;
+        BeforeStep.RemoveAllListeners();
         Time.Reset();
         Input.Reset();
         Screen.Reset();
@@ -263,6 +338,8 @@ public static class Engine
         Lifecycle.CompactUpdateList();
         Sequences.Compact();
         for (int i = 0; i < sSystems.Count; i++) sSystems[i].SceneUnloaded();
+        // Each scene runs with steps as long as its frames unless its builder asks for fixed ones.
+        FixedStep = 0f;
         SceneName = name;
         Lifecycle.BeginBuild();
         try { builder(); }

@@ -13,6 +13,19 @@ public static class Time
     public static float TimeScale { get; set; } = 1f;
     /// <summary>Number of the current frame; the first Tick is frame 1.</summary>
     public static int FrameCount { get; private set; }
+    /// <summary>
+    /// False in a pass that moves no game time while the engine runs in fixed steps (a paused frame, or
+    /// one shorter than a step); true otherwise. Game logic that must advance only with game time checks it.
+    /// </summary>
+    public static bool IsGameStep { get; private set; } = true;
+    /// <summary>
+    /// Passes of the frame loop so far: one per frame, and one more for each further step of a frame
+    /// while the engine runs in fixed steps. A sequence resumes at the earliest in the pass after the one
+    /// it yielded in (one started at a frame's input waits for that frame's next step).
+    /// </summary>
+    internal static int PassCount { get; private set; }
+    // The frame's own unscaled time, kept while the engine splits it into steps.
+    internal static float FrameUnscaledDelta { get; private set; }
 
     internal static void Advance(float unscaled)
     {
@@ -21,9 +34,27 @@ public static class Time
         if (unscaled > 0.25f) unscaled = 0.25f;
         FrameCount++;
         UnscaledDeltaTime = unscaled;
+        FrameUnscaledDelta = unscaled;
         DeltaTime = unscaled * TimeScale;
         UnscaledTimeSinceStart += unscaled;
+        IsGameStep = true;
+        PassCount++;
+        if (Engine.FixedStep > 0f) return; // the steps advance game time
         TimeSinceStart += DeltaTime;
+    }
+
+    internal static void AddUnscaled(float seconds) => UnscaledDeltaTime += seconds;
+
+    /// <summary>A further step of the same frame begins: a pass of its own for the sequences.</summary>
+    internal static void NextPass() => PassCount++;
+
+    /// <summary>One pass of a frame run in fixed steps: its game delta and its share of the frame's unscaled time.</summary>
+    internal static void BeginPass(float delta, float unscaled, bool step)
+    {
+        DeltaTime = delta;
+        UnscaledDeltaTime = unscaled;
+        IsGameStep = step;
+        TimeSinceStart += delta;
     }
 
     internal static void Reset()
@@ -34,5 +65,8 @@ public static class Time
         UnscaledTimeSinceStart = 0;
         TimeScale = 1f;
         FrameCount = 0;
+        IsGameStep = true;
+        FrameUnscaledDelta = 0f;
+        PassCount = 0;
     }
 }

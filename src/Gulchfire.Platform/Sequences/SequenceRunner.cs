@@ -48,7 +48,7 @@ internal sealed class SequenceRunner
         if (y is IEnumerator nested && seq.Owner != null) y = Start(seq.Owner, nested);
         seq.WaitingOn = y;
         seq.Elapsed = 0;
-        seq.YieldFrame = Time.FrameCount;
+        seq.YieldFrame = Time.PassCount;
     }
 
     private void Finish(Sequence seq)
@@ -62,7 +62,7 @@ internal sealed class SequenceRunner
 
     public void Resume()
     {
-        int frame = Time.FrameCount;
+        int frame = Time.PassCount;
         var list = mRunning;
         for (int i = 0; i < list.Count; i++)
         {

@@ -31,9 +31,13 @@ public static class GameCommandLine
         var quality = new Option<string>("--quality") { Description = "Graphics quality (low, medium, high), as if chosen in the options (so it is remembered)", HelpName = "NAME" };
         var noActors = new Option<bool>("--no-actors") { Description = "Build the towns without their background actors (trains, townsfolk, tumbleweeds), to compare speed or seeded runs" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels for this run only (not remembered), e.g. 1000x1000", HelpName = "WxH" };
+        var replay = new Option<string>("--replay") { Description = "Play a replay file without a window and print how it ended as one JSON line", HelpName = "FILE" };
+        var exportReplay = new Option<string[]>("--export-replay") { Description = "Write replay N of the profile's last ten (1 is the newest) to FILE, then exit", HelpName = "N FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var root = new RootCommand("Gulchfire: a card duel in a frontier town.") { dataDir, headless, frames, scene, seed, stats, dumpProfile, dumpTables, autoplay, screenshot, baseline, language, writeIcon, listBackups, restoreBackup, noActors, quality, windowSize };
         var logSounds = new Option<bool>("--log-sounds") { Description = "Print a line on stdout for each sound as it starts: the seconds since start, the sound's name, heard or muted" };
         root.Options.Add(logSounds);
+        root.Options.Add(replay);
+        root.Options.Add(exportReplay);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -69,6 +73,26 @@ public static class GameCommandLine
         if (result.GetResult(restoreBackup) != null && result.GetValue(restoreBackup) < 1)
         {
             error.WriteLine("gulchfire: --restore-backup needs the number of a backup, as --list-backups shows it (1 is the newest).");
+            exitCode = UsageError;
+            return null;
+        }
+        int? exportNumber = null;
+        string? exportPath = null;
+        if (result.GetResult(exportReplay) != null && result.GetValue(exportReplay) is { } export)
+        {
+            if (export.Length != 2 || !int.TryParse(export[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || export[1].Trim().Length == 0)
+            {
+                error.WriteLine("gulchfire: --export-replay needs the number of a replay (1 is the newest) and a file name.");
+                exitCode = UsageError;
+                return null;
+            }
+            exportNumber = n;
+            exportPath = Path.GetFullPath(export[1]);
+        }
+        var replayFile = result.GetValue(replay);
+        if (replayFile != null && replayFile.Trim().Length == 0)
+        {
+            error.WriteLine("gulchfire: --replay needs a file name.");
             exitCode = UsageError;
             return null;
         }
@@ -126,6 +150,9 @@ public static class GameCommandLine
             Quality = qualityName != null ? Enum.Parse<GraphicsQuality>(qualityName, true) : null,
             WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
             WindowSize = size,
+            ReplayFile = replayFile,
+            ExportReplay = exportNumber,
+            ExportReplayFile = exportPath,
         };
         var dir = result.GetValue(dataDir);
         if (dir != null)

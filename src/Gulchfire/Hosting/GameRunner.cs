@@ -20,6 +20,9 @@ public static class GameRunner
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (options.ListBackups) return BackupCommands.List(options.DataDir, Console.Out);
         if (options.RestoreBackup is int backup) return BackupCommands.Restore(options.DataDir, backup, Console.Out, Console.Error);
+        if (options.ExportReplay is int exported) return ReplayCommands.Export(options.DataDir, exported, options.ExportReplayFile!, Console.Out, Console.Error);
+        ReplayLibrary.Clock = static () => DateTime.UtcNow;
+        if (options.ReplayFile != null) return ReplayCommands.Play(options, () => Register(registering), Console.Out, Console.Error);
         if (options.Headless)
         {
             Register(registering);

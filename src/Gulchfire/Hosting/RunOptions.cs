@@ -32,6 +32,11 @@ public sealed class RunOptions
 
     /// <summary>Print a timed line for each sound as it starts.</summary>
     public bool LogSounds { get; set; }
+    /// <summary>A replay file to play headless; its result is printed.</summary>
+    public string? ReplayFile { get; set; }
+    /// <summary>The number of a kept replay (1 the newest) and the file to write it to.</summary>
+    public int? ExportReplay { get; set; }
+    public string? ExportReplayFile { get; set; }
 
     public bool ListBackups { get; set; }
     /// <summary>The number of the backup to put back, as --list-backups shows it (1 is the newest).</summary>
