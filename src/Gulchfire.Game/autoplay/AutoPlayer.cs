@@ -34,8 +34,9 @@ public sealed class AutoPlayer : EngineSystem
     public static readonly string[] MenuTour = { "CampaignButton", "ShopButton", "ProfileButton", "OptionsButton", "GiftsButton" };
 
     private float mWait = ThinkSeconds;
-    // The bot's own dice: a match replayed without it must draw exactly what it drew with it.
-    private TickRandom mRandom = new(unchecked((RandomSources.Seed ?? RandomSources.TickCount()) * 31 + 7));
+    // The bot's own dice, thrown anew from each match's seed: a match replayed without the bot draws
+    // exactly what it drew with it, and the same match meets the same bot in any run.
+    private TickRandom mRandom;
     private GameController? mController;
     private TutorialView? mTutorial;
     private Button? mPending;
@@ -128,8 +129,12 @@ public sealed class AutoPlayer : EngineSystem
         if (end != null) return end;
         // The end panel is up and the claim is counting: wait for the way on.
         if (Engine.Find("EndPanel") != null) return null;
-        mController ??= Engine.FindFirst<GameController>();
-        if (mController == null) return null;
+        if (mController == null)
+        {
+            mController = Engine.FindFirst<GameController>();
+            if (mController == null) return null;
+            mRandom = new TickRandom(unchecked(mController.mSetup.Seed * 31 + 7));
+        }
         var human = mController.mPlayerOne;
         // A pending draw or stand is left to the turn loop; a full hand is no request of the bot's, it stands.
         var pending = GameController.mPlayerOneRound;

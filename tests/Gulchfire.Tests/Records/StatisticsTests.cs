@@ -70,7 +70,10 @@ public class StatisticsTests
         Assert.True(afterOne.Seconds > 10, "a whole match took " + afterOne.Seconds + " s");
         Assert.Equal(used.Count, MatchStatistics.BySkill().Sum(u => u.Uses));
 
-        RecordsPlay.PlayToEnd(game, DailyDuel.ForDay(new DateOnly(2026, 12, 24)) with { Mode = MatchMode.Replay });
+        // Watching that match again counts nowhere.
+        var playback = new ReplayPlayback(Engine.FindFirst<GameController>()!.Recording!, 4f, quitWhenDone: false);
+        ReplayPlayback.Start(playback, now: true);
+        Assert.True(game.RunUntil(() => playback.Finished, 600f), "the replay never ended");
         Assert.Equal(afterOne, MatchStatistics.Read());
         // The end panel of a campaign match shows its code, which plays it again.
         RecordsPlay.PlayToEnd(game, null);
