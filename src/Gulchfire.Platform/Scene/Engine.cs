@@ -119,12 +119,12 @@ public static class Engine
         Lifecycle.RunUpdates();
         if (resumeSequences)
         {
-            if (sSequenceUnscaledCarry > 0f)
-            {
-                Time.AddUnscaled(sSequenceUnscaledCarry);
-                sSequenceUnscaledCarry = 0f;
-            }
+            float carry = sSequenceUnscaledCarry;
+            sSequenceUnscaledCarry = 0f;
+            // The sequences alone catch up on the time they sat out; the systems had theirs already.
+            if (carry > 0f) Time.AddUnscaled(carry);
             Sequences.Resume();
+            if (carry > 0f) Time.AddUnscaled(-carry);
         }
         else sSequenceUnscaledCarry += Time.UnscaledDeltaTime;
         for (int i = 0; i < sSystems.Count; i++) sSystems[i].Simulate(Time.DeltaTime);
@@ -160,6 +160,9 @@ public static class Engine
             Time.BeginPass(sFixedStep, unscaledShare, true);
             RunPass();
         }
+        // The frame's end sees the whole frame's times again.
+        Time.BeginPass(0f, Time.FrameUnscaledDelta, true);
+        Time.SetDelta(sFixedStep * steps);
     }
 
     public static SceneObject Instantiate(Template template, Transform? parent = null)

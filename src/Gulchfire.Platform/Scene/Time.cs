@@ -45,6 +45,8 @@ public static class Time
 
     internal static void AddUnscaled(float seconds) => UnscaledDeltaTime += seconds;
 
+    internal static void SetDelta(float seconds) => DeltaTime = seconds;
+
     /// <summary>A further step of the same frame begins: a pass of its own for the sequences.</summary>
     internal static void NextPass() => PassCount++;
 
