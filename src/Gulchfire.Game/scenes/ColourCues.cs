@@ -90,8 +90,10 @@ internal static class ColourCues
         for (int k = 0; k < solo.mCurrentStageImage.Length; k++)
         {
             var current = solo.mCurrentStageImage[k];
-            var pointer = Picture("Pointer", current, SceneUi.Top, SceneUi.Bottom, new Vector2(0f, -4f), new Vector2(56f, 56f), AccessMarks.Pointer);
-            pointer.Color = Ink;
+            // Ink on a parchment edge, so it stands out on the map's drawings as well.
+            var pointer = Picture("Pointer", current, SceneUi.Top, SceneUi.Bottom, new Vector2(0f, -2f), new Vector2(70f, 70f), AccessMarks.Pointer);
+            pointer.Color = Parchment;
+            Picture("Ink", pointer.SceneObject, SceneUi.Center, SceneUi.Center, new Vector2(0f, -3f), new Vector2(50f, 50f), AccessMarks.Pointer).Color = Ink;
             ColourSafeCue.Add(current, pointer.SceneObject);
         }
         for (int k = 0; k < solo.mLoseStageImage.Length; k++)

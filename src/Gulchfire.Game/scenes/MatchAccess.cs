@@ -41,9 +41,9 @@ internal static class MatchAccess
     {
         var canvas = SceneUi.Canvas("CaptionCanvas", CaptionSortOrder);
         var captions = canvas.AddComponent<SoundCaptions>();
-        var strip = Image("CaptionStrip", canvas, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -150f), new Vector2(1180f, 72f), Shade, 16f);
+        var strip = Image("CaptionStrip", canvas, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -150f), new Vector2(980f, 72f), Shade, 16f);
         strip.GetComponent<Image>()!.RaycastTarget = false;
-        var line = Text("CaptionLine", strip, SceneUi.Center, SceneUi.Center, Vector2.Zero, new Vector2(1140f, 64f), "", 38f, Parchment);
+        var line = Text("CaptionLine", strip, SceneUi.Center, SceneUi.Center, Vector2.Zero, new Vector2(940f, 64f), "", 38f, Parchment);
         line.Font = "";
         captions.mLabel = line;
         captions.mStrip = strip;
