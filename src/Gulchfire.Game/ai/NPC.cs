@@ -21,6 +21,11 @@ public class NPC : Player
     public List<int> mCardsAvailable = new(GameModel.CardsPerDeck);
     public Material[] mMaterials = Array.Empty<Material>();
     public SceneObject?[] mPlayerModelsForImage = Array.Empty<SceneObject?>();
+    /// <summary>
+    /// The stranger's cards lie across the table, farther from the player's eye: drawn this much bigger
+    /// they read as large as the player's own.
+    /// </summary>
+    public float mCardScale = 1f;
     private int mMaterialID;
 
     public override void Init(int playerID, MatchSetup setup)
@@ -72,6 +77,8 @@ public class NPC : Player
     {
         yield return null;
         StartSequence(BaseNewCard(newCardObj, firstCard));
+        // Taken into the row as it came from the deck; a later round's deck gives it its own size back.
+        newCardObj.Transform.LocalScale *= mCardScale;
         Skills.UpdateCountLabel(this);
     }
 

@@ -16,7 +16,8 @@ public static class CardTable
     /// <summary>Card rows are scaled so the hand's five positions (7 apart) lie 2.8 units apart.</summary>
     public const float RowScale = 0.4f;
     public static readonly Vector3 HumanRowPosition = new(0, TopY + 0.05f, -2.4f);
-    public static readonly Vector3 OpponentRowPosition = new(0, TopY + 0.05f, 2.4f);
+    // The stranger's row lies a little nearer the middle: his cards are drawn bigger (see the match scene).
+    public static readonly Vector3 OpponentRowPosition = new(0, TopY + 0.05f, 2.25f);
     public static readonly Vector3 DeckPosition = new(7.0f, TopY + 0.05f, 0f);
     /// <summary>The rope along the human side's edge: point 0 fixed (on +X), point 1 the free end that burns toward it.</summary>
     // The rope runs across the middle of the felt, between the two rows, where a player watching the
@@ -61,9 +62,9 @@ public static class CardTable
         // where no card ever lies: the lamp and a glass beyond the stranger's row, the bottle and the other
         // glass between the rows past the rope's end, across the table from the deck.
         EnvironmentKit.Lantern(root, new Vector3(-7.5f, TopY + 0.45f, PropFarZ), "#ffd890");
-        EnvironmentKit.Bottle(root, new Vector3(-7.6f, TopY, -0.35f), "#6a3a1a");
+        EnvironmentKit.Bottle(root, new Vector3(-7.7f, TopY, -0.2f), "#6a3a1a");
         var glass = Shapes.Mat("Glass", "#d8e0d8", gloss: 0.9f);
-        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.8f, TopY + 0.25f, 0.5f), new(0.4f, 0.5f, 0.4f), glass);
+        Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.85f, TopY + 0.25f, 0.05f), new(0.4f, 0.5f, 0.4f), glass);
         Shapes.Part(root, "Glass", MeshShape.Cylinder, new(-6.2f, TopY + 0.25f, PropFarZ), new(0.4f, 0.5f, 0.4f), glass);
         return root;
     }

@@ -30,6 +30,10 @@ public sealed class CharacterRig : Component
     public const string Chicken = "chicken";
 
     private const float Rad = MathF.PI / 180f;
+    /// <summary>Seconds the struck pose takes to come on: a blow is sudden, but not a cut.</summary>
+    public const float StruckInSeconds = 0.12f;
+    /// <summary>Seconds the struck pose takes to go off again: the body gathers itself.</summary>
+    public const float StruckOutSeconds = 0.55f;
 
     public Animator? mAnimator;
     public RigProportions mProportions;
@@ -44,6 +48,10 @@ public sealed class CharacterRig : Component
     private Transform? mUpperLegL, mUpperLegR, mLowerLegL, mLowerLegR;
     private MeshRenderer? mBody;
     private Material? mWornCoat;
+    private float mStruck;
+
+    /// <summary>How far the struck pose is in, 0..1, eased: quick to come on, slow to go off.</summary>
+    public float StruckWeight => Ease(mStruck);
 
     public void SetLimbs(SceneObject hips, SceneObject torso, SceneObject head, SceneObject upperArmL, SceneObject upperArmR,
         SceneObject lowerArmL, SceneObject lowerArmR, SceneObject handL, SceneObject handR, SceneObject upperLegL,
@@ -66,7 +74,18 @@ public sealed class CharacterRig : Component
     {
         // A switched-off animator means a ragdoll has the limbs.
         if (mAnimator != null && !mAnimator.Enabled) return;
+        FollowStruck();
         Pose();
+    }
+
+    // The struck pose keeps a blend of its own, faster in than out, instead of the animator's even one.
+    private void FollowStruck()
+    {
+        if (mAnimator == null) return;
+        float dt = Time.DeltaTime * Math.Max(0f, mAnimator.Speed);
+        mStruck = mAnimator.GetBool(Hit)
+            ? Math.Min(1f, mStruck + dt / StruckInSeconds)
+            : Math.Max(0f, mStruck - dt / StruckOutSeconds);
     }
 
     /// <summary>Places every limb from the animator's current weights and clock.</summary>
@@ -77,7 +96,7 @@ public sealed class CharacterRig : Component
         var a = mAnimator;
         float time = a?.PlaybackTime ?? 0f;
         float wPistol = Weight(Pistol), wGun = Weight(GunPlay), wDraw = Weight(NewCard), wPass = Weight(MissCard);
-        float wSkill = Weight(Skill), wHit = Weight(Hit), wDying = Weight(Dying), wShield = Weight(Shield);
+        float wSkill = Weight(Skill), wHit = StruckWeight, wDying = Weight(Dying), wShield = Weight(Shield);
 
         var p = CharacterPose.Stand;
         float rifle = mUnarmed ? 0f : 1f - wPistol;
@@ -107,7 +126,8 @@ public sealed class CharacterRig : Component
         p.UpperArmL.Z += breath * 1.5f * still;
         p.UpperArmR.Z -= breath * 1.5f * still;
         p.HandL.Z += MathF.Sin(time * 14f) * 18f * wPass * free;
-        p.Torso.Y += MathF.Sin(time * 40f) * 3f * wHit;
+        // The shake dies down faster than the pose.
+        p.Torso.Y += MathF.Sin(time * 40f) * 3f * wHit * wHit;
 
         Place(p, breath * 0.03f * still);
     }

@@ -21,6 +21,8 @@ public static partial class GameSceneBuilder
     internal static readonly Vector3 HumanRowPosition = CardTable.HumanRowPosition;
     internal static readonly Vector3 OpponentRowPosition = CardTable.OpponentRowPosition;
     private const float RowScale = 0.5f;
+    /// <summary>How much bigger the stranger's cards are drawn, so they read as well as the player's across the table.</summary>
+    internal const float OpponentCardScale = 1.2f;
     /// <summary>The opponent's two skill plaques lie on the table at its left hand, beyond his cards.</summary>
     internal static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.75f);
     internal static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.75f);
@@ -66,6 +68,7 @@ public static partial class GameSceneBuilder
         var human = NewDuellist<OwnPlayer>("PlayerOne", HumanPosition, HumanRowPosition, 0f, controller, ui.HumanLife, ui.HumanCount);
         var opponent = NewDuellist<NPC>("PlayerTwo", OpponentPosition, OpponentRowPosition, 180f, controller, ui.OpponentLife, ui.OpponentCount);
         opponent.mMaterials = DuelContent.BodyMaterials();
+        opponent.mCardScale = OpponentCardScale;
         opponent.mSkillOneSprite = SkillMarker("SkillOneMarker", world, SkillOneMarkerPosition, out opponent.mSkillOneParticle);
         opponent.mSkillTwoSprite = SkillMarker("SkillTwoMarker", world, SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
         human.mTargetPlayer = opponent;

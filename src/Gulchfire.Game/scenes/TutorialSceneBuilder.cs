@@ -66,6 +66,7 @@ public static class TutorialSceneBuilder
         var opponent = GameSceneBuilder.NewDuellist<NPC>("PlayerTwo", GameSceneBuilder.OpponentPosition, GameSceneBuilder.OpponentRowPosition, 180f,
             null!, ui.OpponentLife, ui.OpponentCount);
         opponent.mMaterials = DuelContent.BodyMaterials();
+        opponent.mCardScale = GameSceneBuilder.OpponentCardScale;
         opponent.mSkillOneSprite = GameSceneBuilder.SkillMarker("SkillOneMarker", world, GameSceneBuilder.SkillOneMarkerPosition, out opponent.mSkillOneParticle);
         opponent.mSkillTwoSprite = GameSceneBuilder.SkillMarker("SkillTwoMarker", world, GameSceneBuilder.SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
         human.mTargetPlayer = opponent;

@@ -149,4 +149,35 @@ public class FeedbackTests
             }
         }
     }
+
+    [Fact]
+    public void AHitBlendsInQuicklyAndOutSlowlyWithoutAJump()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.RunToHumanTurn();
+        var side = m.Controller.mPlayerTwo;
+        var rig = side.mCharacter!.SceneObject.GetComponentInChildren<CharacterRig>(true) ?? side.GetComponentInChildren<CharacterRig>(true);
+        Assert.NotNull(rig);
+        side.StartSequence(side.Hit());
+
+        var weights = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            m.Game.Step();
+            weights.Add(rig!.StruckWeight);
+        }
+        int top = weights.IndexOf(1f);
+        Assert.True(top > 0, "the struck pose never came fully on");
+        // In: neither a snap in the first frame nor a slow drift.
+        Assert.True(weights[0] < 0.5f && top * HeadlessGame.Dt <= CharacterRig.StruckInSeconds + 2 * HeadlessGame.Dt);
+        // Out: from the end of the hit (half a second) it goes down frame by frame over about half a second.
+        int last = weights.FindLastIndex(w => w >= 1f), gone = weights.FindIndex(last, w => w <= 0f);
+        Assert.True(gone > last, "the struck pose never went off");
+        Assert.InRange((gone - last) * HeadlessGame.Dt, CharacterRig.StruckOutSeconds - 0.05f, CharacterRig.StruckOutSeconds + 0.05f);
+        for (int i = 1; i < weights.Count; i++)
+        {
+            Assert.True(MathF.Abs(weights[i] - weights[i - 1]) < 0.3f, $"the pose jumps at frame {i}: {weights[i - 1]} to {weights[i]}");
+            if (i > last) Assert.True(weights[i] <= weights[i - 1], $"the pose comes back on at frame {i}");
+        }
+    }
 }
