@@ -20,6 +20,8 @@ public static partial class GameSceneBuilder
     /// and below, where the interface's corners then lie, so the interface keeps off the table at any shape.
     /// </summary>
     private const float DuelCameraNarrowestAspect = 16f / 9f;
+    /// <summary>Over the stranger's place, as high as the tallest hat's crown reaches.</summary>
+    private static readonly Vector3 OpponentHatTop = new(0f, 13.5f, CardTable.OpponentStandZ);
     /// <summary>Gravity for gunslingers ten units tall: a unit is about a sixth of a metre.</summary>
     private static readonly Vector3 DuelGravity = new(0f, -45f, 0f);
 
@@ -37,6 +39,13 @@ public static partial class GameSceneBuilder
         framing.mFieldOfView = DuelCameraFieldOfView;
         framing.mReferenceAspect = DuelCameraNarrowestAspect;
         framing.Frame();
+        // Whatever the window, the top of the stranger's hat stays in the picture: should the framing leave
+        // the tallest hat's crown out, the view widens until it shows.
+        var hatTop = new SceneObject("OpponentHatTop");
+        hatTop.Transform.Position = OpponentHatTop;
+        var fit = obj.AddComponent<Ambience.FovToObject>();
+        fit.mWatchedObject = hatTop;
+        fit.mSpeed = 60f;
         return camera;
     }
 

@@ -120,6 +120,26 @@ public class UiHelperTests
     }
 
     [Fact]
+    public void When_the_window_changes_shape_the_fit_runs_again_for_the_new_framing()
+    {
+        using var game = new HeadlessGame();
+        var (main, _, target) = FitScene(game, new Vector3(0, 2, 10));
+        game.Run(1f);
+        Assert.Equal(30f, main.FieldOfView);
+        try
+        {
+            // The window narrows and whatever frames the camera narrows the view: the object drops out.
+            Screen.SetSize(1280, 1080);
+            main.FieldOfView = 8f;
+            Assert.False(FovToObject.Visible(target));
+            game.Run(3f);
+            Assert.True(FovToObject.Visible(target));
+            Assert.InRange(main.FieldOfView, 8f, 30f);
+        }
+        finally { Screen.SetSize(1920, 1080); }
+    }
+
+    [Fact]
     public void The_particle_loop_replays_every_five_seconds_while_shown_and_stops_when_hidden()
     {
         using var game = new HeadlessGame();
