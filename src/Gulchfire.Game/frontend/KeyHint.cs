@@ -42,13 +42,7 @@ public sealed class KeyHint : Component
         mShownFor = pad ? 1 : 0;
         string hint = Hint(mKey, mPadButton, pad);
         var localized = GetComponent<LocalizedLabel>();
-        if (localized != null)
-        {
-            if (!ReferenceEquals(localized.Suffix, hint)) localized.Suffix = hint;
-            return;
-        }
-        var label = GetComponent<TextLabel>();
-        if (label != null && !ReferenceEquals(label.Text, hint)) label.Text = hint.TrimStart();
+        if (localized != null && !ReferenceEquals(localized.Suffix, hint)) localized.Suffix = hint;
     }
 
     /// <summary>

@@ -33,18 +33,23 @@ public static partial class GameSceneBuilder
         Localize(text, "rate.text");
 
         var rate = HudButton("RateButton", sheet, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 100f), "", Key.Enter, 40f);
-        Localize(rate.GetComponentInChildren<TextLabel>()!, "rate.rate");
+        WesternUi.ShowKeyHint(Localize(rate.GetComponentInChildren<TextLabel>()!, "rate.rate"), Key.Enter);
         rate.OnClick.AddListener(window.OnClickRateUs);
         var later = HudButton("LaterButton", sheet, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(400f, 90f), "", Key.Escape, 32f);
-        Localize(later.GetComponentInChildren<TextLabel>()!, "rate.later");
+        WesternUi.ShowKeyHint(Localize(later.GetComponentInChildren<TextLabel>()!, "rate.later"), Key.Escape);
         later.OnClick.AddListener(window.OnClickLater);
         var never = HudButton("NoThanksButton", sheet, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(400f, 90f), "", Key.N, 32f);
-        Localize(never.GetComponentInChildren<TextLabel>()!, "rate.nothanks");
+        WesternUi.ShowKeyHint(Localize(never.GetComponentInChildren<TextLabel>()!, "rate.nothanks"), Key.N);
         never.OnClick.AddListener(window.OnClickNoThanks);
 
         shade.SetActive(false);
         return shade;
     }
 
-    private static void Localize(TextLabel label, string key) => label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
+    private static LocalizedLabel Localize(TextLabel label, string key)
+    {
+        var localized = label.SceneObject.AddComponent<LocalizedLabel>();
+        localized.Key = key;
+        return localized;
+    }
 }

@@ -61,8 +61,11 @@ public static class ServicesBuilder
         var button = close.SceneObject.AddComponent<Button>();
         button.TargetGraphic = closeImage;
         button.Shortcut = Key.Escape;
-        SceneUi.Label(SceneUi.Stretch("Label", close.SceneObject), "", 36f, Parchment, TextAlign.Center, "Western")
-            .SceneObject.AddComponent<LocalizedLabel>().Key = "help.close";
+        var closeCaption = SceneUi.Label(SceneUi.Stretch("Label", close.SceneObject), "", 36f, Parchment, TextAlign.Center, "Western")
+            .SceneObject.AddComponent<LocalizedLabel>();
+        closeCaption.Key = "help.close";
+        // F1 (the pad's Back) closes the list it opened; Esc does too.
+        WesternUi.ShowKeyHint(closeCaption, Key.F1);
         help.mClose = button;
     }
 

@@ -8,19 +8,26 @@ namespace Gulchfire.Tests.MatchScreen;
 /// <summary>The key hints in captions name the keyboard's keys, or the pad's buttons while a pad is the last thing used.</summary>
 public class KeyHintTests
 {
-    /// <summary>The caption's hint, and that the button it names presses the control's key.</summary>
+    /// <summary>The caption's hint with the keys and with a pad, and that the pad button it names presses the hinted key.</summary>
     private static void AssertHint(string control, string keys, string pad)
     {
-        var button = Engine.Find(control)!.GetComponent<Button>()!;
-        var label = button.SceneObject.GetComponentInChildren<KeyHint>()!.GetComponent<TextLabel>()!;
+        var label = Engine.Find(control)!.GetComponentInChildren<KeyHint>()!.GetComponent<TextLabel>()!;
         Assert.False(Input.PadInUse);
         Assert.EndsWith(" [" + keys + "]", label.Text);
         Input.PadInUse = true;
         Engine.Tick(1f / 60f);
-        Assert.EndsWith(" [" + pad + "]", label.Text);
-        var named = PadButton.None;
-        for (var b = PadButton.South; b < PadButton.Count; b++) if (PadMap.NameOf(b) == pad) named = b;
-        Assert.Equal(button.Shortcut, PadMap.KeyFor(named));
+        if (pad.Length == 0)
+        {
+            // No pad button stands for the key: the caption goes without a hint (the focus and A press it).
+            Assert.DoesNotContain("[", label.Text);
+        }
+        else
+        {
+            Assert.EndsWith(" [" + pad + "]", label.Text);
+            var named = PadButton.None;
+            for (var b = PadButton.South; b < PadButton.Count; b++) if (PadMap.NameOf(b) == pad) named = b;
+            Assert.Equal(label.GetComponent<KeyHint>()!.mKey, PadMap.KeyFor(named));
+        }
         // A key or the mouse brings the keyboard's names back.
         Input.PadInUse = false;
         Engine.Tick(1f / 60f);
@@ -40,9 +47,20 @@ public class KeyHintTests
         })
             AssertHint(control, keys, pad);
 
+        // The keys list opened with F1 closes with F1, the pad's Back.
+        m.Game.Press(Key.F1);
+        AssertHint("CloseHelp", "F1", "Back");
+        m.Game.Press(Key.F1);
+
         m.EndMatch(1);
         AssertHint("ClaimButton", "Enter", "A");
         AssertHint("EndHomeButton", "Esc", "B");
+
+        m.View.mRateUsObj!.SetActive(true);
+        m.Game.Step();
+        AssertHint("RateButton", "Enter", "A");
+        AssertHint("LaterButton", "Esc", "B");
+        AssertHint("NoThanksButton", "N", "");
     }
 
     [Fact]
