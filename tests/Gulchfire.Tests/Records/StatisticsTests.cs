@@ -84,6 +84,17 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void TheTutorialPlayedToItsEndCountsNowhere()
+    {
+        using var game = new HeadlessGame(4);
+        Gulchfire.Game.Autoplay.AutoPlayer.Install();
+        game.Load(SceneNames.Tutorial);
+        Assert.True(game.RunUntil(() => PrefsStore.getInt(Gulchfire.Game.Profile.DatabaseManager.Keys.TutorialEnd) == 1, 600f), "the tutorial never ended");
+        Assert.Equal(default, MatchStatistics.Read());
+        Assert.Empty(MatchStatistics.Table.Rows());
+    }
+
+    [Fact]
     public void TheScreenShowsTheCountsAndAResetAsksFirst()
     {
         using var m = new MenuFixture(profile: () =>
