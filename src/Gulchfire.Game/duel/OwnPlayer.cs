@@ -8,6 +8,14 @@ namespace Gulchfire.Game.Duel;
 /// <summary>The human player's duellist: its loadout comes from the match's setup and its count label always shows the full total.</summary>
 public class OwnPlayer : Player
 {
+    /// <summary>
+    /// The player's own gunslinger stands between the eye and the table: drawn see-through to this
+    /// opacity, his hat and shoulders never hide the table's edge or a card (1 draws him solid).
+    /// </summary>
+    public float mFigureAlpha = 1f;
+
+    private readonly List<MeshRenderer> mFigureParts = new();
+
     public override void Init(int playerID, MatchSetup setup)
     {
         base.Init(playerID, setup);
@@ -23,6 +31,22 @@ public class OwnPlayer : Player
     {
         base.InitDesign(cardDesign, character, weapon, weaponTrans);
         if (mCharacter != null) mCharacter.Transform.LocalRotation = Quaternion.Identity;
+        SeeThrough();
+    }
+
+    /// <summary>Every part of the figure, the weapon in his hand included, wears its own see-through copy of its material.</summary>
+    private void SeeThrough()
+    {
+        if (mCharacter == null || mFigureAlpha >= 1f) return;
+        mFigureParts.Clear();
+        mCharacter.SceneObject.GetComponentsInChildren(mFigureParts, true);
+        foreach (var part in mFigureParts)
+        {
+            if (part.Material == null) continue;
+            var own = part.Material.Clone();
+            own.Color = own.Color.WithAlpha(own.Color.A * mFigureAlpha);
+            part.Material = own;
+        }
     }
 
     public override IEnumerator NewCard(SceneObject newCardObj, bool firstCard)

@@ -23,6 +23,8 @@ public static partial class GameSceneBuilder
     private const float RowScale = 0.5f;
     /// <summary>How much bigger the stranger's cards are drawn, so they read as well as the player's across the table.</summary>
     internal const float OpponentCardScale = 1.2f;
+    /// <summary>How solid the player's own gunslinger is drawn, seen from behind between the eye and the table.</summary>
+    internal const float HumanFigureAlpha = 0.5f;
     /// <summary>The opponent's two skill plaques lie on the table at its left hand, beyond his cards.</summary>
     internal static readonly Vector3 SkillOneMarkerPosition = new(-4.4f, CardTable.TopY + 0.05f, 4.75f);
     internal static readonly Vector3 SkillTwoMarkerPosition = new(-2.8f, CardTable.TopY + 0.05f, 4.75f);
@@ -69,6 +71,7 @@ public static partial class GameSceneBuilder
         var opponent = NewDuellist<NPC>("PlayerTwo", OpponentPosition, OpponentRowPosition, 180f, controller, ui.OpponentLife, ui.OpponentCount);
         opponent.mMaterials = DuelContent.BodyMaterials();
         opponent.mCardScale = OpponentCardScale;
+        human.mFigureAlpha = HumanFigureAlpha;
         opponent.mSkillOneSprite = SkillMarker("SkillOneMarker", world, SkillOneMarkerPosition, out opponent.mSkillOneParticle);
         opponent.mSkillTwoSprite = SkillMarker("SkillTwoMarker", world, SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
         human.mTargetPlayer = opponent;

@@ -67,6 +67,7 @@ public static class TutorialSceneBuilder
             null!, ui.OpponentLife, ui.OpponentCount);
         opponent.mMaterials = DuelContent.BodyMaterials();
         opponent.mCardScale = GameSceneBuilder.OpponentCardScale;
+        human.mFigureAlpha = GameSceneBuilder.HumanFigureAlpha;
         opponent.mSkillOneSprite = GameSceneBuilder.SkillMarker("SkillOneMarker", world, GameSceneBuilder.SkillOneMarkerPosition, out opponent.mSkillOneParticle);
         opponent.mSkillTwoSprite = GameSceneBuilder.SkillMarker("SkillTwoMarker", world, GameSceneBuilder.SkillTwoMarkerPosition, out opponent.mSkillTwoParticle);
         human.mTargetPlayer = opponent;

@@ -180,4 +180,24 @@ public class FeedbackTests
             if (i > last) Assert.True(weights[i] <= weights[i - 1], $"the pose comes back on at frame {i}");
         }
     }
+
+    [Fact]
+    public void ThePlayersOwnFigureIsSeeThroughAndTheStrangerSolid()
+    {
+        using var m = new MatchScreenFixture(stage: 5);
+        m.RunToHumanTurn();
+        // The player's figure stands between the eye and the table's near edge.
+        var human = m.Controller.mPlayerOne.mCharacter!.SceneObject;
+        var parts = new List<MeshRenderer>();
+        human.GetComponentsInChildren(parts, true);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r => Assert.True(r.Material == null || r.Material.Color.A < 0.75f, $"{r.SceneObject.Name} hides what lies behind it"));
+        var stranger = new List<MeshRenderer>();
+        m.Controller.mPlayerTwo.mCharacter!.SceneObject.GetComponentsInChildren(stranger, true);
+        Assert.All(stranger, r => Assert.True(r.Material == null || r.Material.Color.A > 0.99f, $"the stranger's {r.SceneObject.Name} is see-through"));
+
+        // His coat follows what the body wears, and stays see-through when it does.
+        m.Game.Run(1f);
+        Assert.All(parts, r => Assert.True(r.Material == null || r.Material.Color.A < 0.75f, $"{r.SceneObject.Name} turned solid again"));
+    }
 }
