@@ -83,6 +83,13 @@ public sealed class ReplayPlayback
         else MatchSetup.Load(setup);
     }
 
+    /// <summary>The match scene built next plays this replay (for a builder that builds it at once).</summary>
+    public static void Prepare(ReplayPlayback playback)
+    {
+        sPending = playback;
+        MatchSetup.StartNext(playback.Replay.Setup with { Mode = MatchMode.Replay });
+    }
+
     /// <summary>Taken by the match controller of a replay when it starts.</summary>
     internal static ReplayPlayback? TakePending()
     {

@@ -18,7 +18,10 @@ public sealed class ReplayWatchScreen : Component
     public SceneObject? mEndBoard;
     public LocalizedLabel? mEndText;
     public static readonly float[] Speeds = { 1f, 2f, 4f };
+    /// <summary>The end board comes this long (of watching) after the match is decided, once its last shot is seen.</summary>
+    public const float EndBoardSeconds = 2f;
     private bool mEndShown;
+    private float mEndWait;
     private float mMarkedSpeed = -1f;
 
     protected override void Update()
@@ -26,9 +29,21 @@ public sealed class ReplayWatchScreen : Component
         var p = mController.mPlayback;
         if (p == null) return;
         if (mMarkedSpeed != p.Speed) MarkSpeed(p.Speed);
-        if (!p.Finished || mEndShown) return;
+        if (mEndShown)
+        {
+            // Enter presses Back; Esc goes back as well, as it stopped the replay before.
+            if (!p.Stopped && Input.GetKeyDown(Key.Escape)) Stop();
+            return;
+        }
+        if (!p.Finished) return;
+        if (p.Stopped)
+        {
+            mEndShown = true;
+            return;
+        }
+        mEndWait += Time.UnscaledDeltaTime;
+        if (mEndWait < EndBoardSeconds) return;
         mEndShown = true;
-        if (p.Stopped) return;
         if (mEndText != null) mEndText.Key = EndPhrase(p.Outcome ?? ReplayOutcome.Lost);
         mPlank?.SetActive(false);
         mEndBoard?.SetActive(true);
@@ -65,7 +80,7 @@ public sealed class ReplayWatchScreen : Component
     public void Stop()
     {
         var p = mController.mPlayback;
-        if (p == null) return;
+        if (p == null || p.Stopped) return;
         AudioManager.playButtonNormal();
         p.Stop();
         Engine.LoadScene(p.ReturnScene);

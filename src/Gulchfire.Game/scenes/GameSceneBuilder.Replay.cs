@@ -20,22 +20,23 @@ public static partial class GameSceneBuilder
         var watch = canvas.AddComponent<ReplayWatchScreen>();
         watch.mController = controller;
 
-        var plank = Image("ReplayPlank", canvas, SceneUi.Top, SceneUi.Top, new Vector2(0f, 24f), new Vector2(1040f, 120f), HudShade, 18f);
-        var title = Phrase("ReplayTitle", plank, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(300f, 90f), "replay.title", 56f, Gold, true);
-        title.Alignment = TextAlign.Left;
+        // Where the player's buttons are in a match: a replay shows none of them.
+        var corner = new Vector2(1f, 1f);
+        var plank = Image("ReplayPlank", canvas, corner, corner, new Vector2(-30f, -30f), new Vector2(380f, 330f), HudShade, 18f);
+        Phrase("ReplayTitle", plank, SceneUi.Top, SceneUi.Top, new Vector2(0f, 16f), new Vector2(340f, 80f), "replay.title", 56f, Gold, true);
         watch.mSpeedButtons = new Button[ReplayWatchScreen.Speeds.Length];
         watch.mSpeedMarks = new SceneObject[ReplayWatchScreen.Speeds.Length];
         for (int i = 0; i < ReplayWatchScreen.Speeds.Length; i++)
         {
-            var button = Button("ReplaySpeed" + i, plank, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(340f + i * 150f, 0f),
-                new Vector2(136f, 88f), ReplayWatchScreen.Speeds[i] + "x", Key.None, 40f);
+            var button = Button("ReplaySpeed" + i, plank, Vector2.Zero, Vector2.Zero, new Vector2(16f + i * 120f, 112f),
+                new Vector2(108f, 88f), ReplayWatchScreen.Speeds[i] + "x", Key.None, 40f);
             button.OnClick.AddListener(watch.SpeedHandler(i));
             var mark = Image("Chosen", button.SceneObject, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -6f), new Vector2(96f, 8f), Gold, 4f);
             watch.mSpeedButtons[i] = button;
             watch.mSpeedMarks[i] = mark;
         }
-        PhraseButton("ReplayStopButton", plank, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 88f),
-            "replay.stop", Key.Escape, 38f, "Esc").OnClick.AddListener(watch.Stop);
+        PhraseButton("ReplayStopButton", plank, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -16f), new Vector2(348f, 92f),
+            "replay.stop", Key.Escape, 40f, "Esc").OnClick.AddListener(watch.Stop);
         watch.mPlank = plank;
 
         var board = Board("ReplayEndBoard", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 460f), out var sheet);

@@ -25,5 +25,6 @@ public static class GameScenes
         ContentShowcaseSceneBuilder.Register();
         ScreenShortcuts.Register();
         RecordsShortcut.Register();
+        ReplaysScreen.Register();
     }
 }

@@ -194,4 +194,38 @@ public class ReplayTests
         Assert.Equal(ReplayOutcome.Left, playback.Outcome);
         Assert.True(playback.SameAsRecorded);
     }
+
+    [Fact]
+    public void FromTheStatisticsPageAReplayIsWatchedAtTheChosenSpeedAndEscLeadsBackThere()
+    {
+        var played = RecordWithBot(seed: 6, stage: 3);
+        using var game = new HeadlessGame(2);
+        DatabaseManager.FirstTutorial();
+        DatabaseManager.FirstStart();
+        ReplayLibrary.Add(played.Replay);
+        game.Load(Gulchfire.Game.Frontend.ReplaysPage.ReturnScene);
+        game.Step(3);
+        var page = Engine.FindFirst<Gulchfire.Game.Frontend.ReplaysPage>()!;
+        Assert.True(page.SceneObject.ActiveInHierarchy, "the replays page is not shown");
+        Assert.Single(page.Shown);
+        Assert.True(page.rows[0].ActiveInHierarchy);
+        Assert.False(page.rows[1].ActiveInHierarchy);
+        Assert.Equal(Gulchfire.Game.Content.Characters.Look(played.Replay.Setup.Opponent.CharacterId).Name, page.opponents[0].Text);
+
+        var buttons = new List<Button>();
+        page.rows[0].GetComponentsInChildren(buttons, true);
+        var twice = buttons.Single(b => b.SceneObject.Name == "Watch2x");
+        game.Click(twice);
+        Assert.True(game.RunUntil(() => Engine.SceneName == SceneNames.Game, 3f), "the replay did not start");
+        var c = Controller()!;
+        Assert.Equal(2f, c.mPlayback!.Speed);
+        game.Step(2);
+        Assert.Equal(2f, Time.TimeScale);
+        Assert.True(game.RunUntil(() => c.mPlayback.Finished, 600f));
+        Assert.Equal(played.Trace, c.Trace.ToString());
+        Assert.True(game.RunUntil(() => Engine.Find("ReplayEndBoard")?.ActiveInHierarchy == true, 5f));
+        game.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => Engine.SceneName == Gulchfire.Game.Frontend.ReplaysPage.ReturnScene
+            && Engine.FindFirst<Gulchfire.Game.Frontend.ReplaysPage>()?.SceneObject.ActiveInHierarchy == true, 5f), "Esc did not lead back to the list");
+    }
 }
