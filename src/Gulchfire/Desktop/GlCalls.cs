@@ -61,8 +61,19 @@ internal static unsafe class GlCalls
     /// <summary>Whether <see cref="CopyColorToWindow"/> can be used.</summary>
     public static bool CanCopyColor => CanCopyDepth;
 
-    /// <summary>Copies the colour of a frame buffer to the window's, pixel for pixel, without blending.</summary>
-    public static void CopyColorToWindow(uint from, int width, int height) => Copy(from, 0, width, height, 0x4000);
+    /// <summary>
+    /// Copies the lower-left width × height pixels of a frame buffer's colour to the window's, pixel for pixel and
+    /// without blending, with their lower-left corner at (x, y) counted from the window's lower left.
+    /// </summary>
+    public static void CopyColorToWindow(uint from, int width, int height, int x, int y)
+    {
+        const int Read = 0x8CA8, Draw = 0x8CA9, Nearest = 0x2600;
+        sBindFramebuffer(Read, from);
+        sBindFramebuffer(Draw, 0);
+        sBlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, 0x4000, Nearest);
+        sBindFramebuffer(Read, 0);
+        sBindFramebuffer(Draw, 0);
+    }
 
     /// <summary>Copies the depth of one frame buffer into another of the same size and format.</summary>
     public static void CopyDepth(uint from, uint to, int width, int height) => Copy(from, to, width, height, 0x100);

@@ -69,6 +69,34 @@ internal sealed class TextDrawer
         return floor;
     }
 
+    /// <summary>
+    /// The pixel box <see cref="Draw"/> paints for the same text, rectangle and size: its lines where the
+    /// alignment puts them, with room for letters reaching past their line and for the outline.
+    /// </summary>
+    public Rectangle Extent(string text, Rectangle rect, float px, TextAlign align, bool wrap, bool outline, string fontName)
+    {
+        if (text.Length == 0 || px < 1f) return new Rectangle(rect.X, rect.Y, 0f, 0f);
+        var face = mFonts.Face(fontName);
+        Layout(text, face, px, wrap ? rect.Width : float.MaxValue);
+        float lineH = px * LineSpacing;
+        float total = mLineCount * lineH;
+        float y = rect.Y;
+        int col = (int)align % 3, row = (int)align / 3;
+        if (row == 1) y += (rect.Height - total) * 0.5f;
+        else if (row == 2) y += rect.Height - total;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int l = 0; l < mLineCount; l++)
+        {
+            float x = rect.X;
+            if (col == 1) x += (rect.Width - mLineWidth[l]) * 0.5f;
+            else if (col == 2) x += rect.Width - mLineWidth[l];
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + mLineWidth[l]);
+        }
+        float pad = px * 0.5f + (outline ? MathF.Max(1f, px / 18f) : 0f);
+        return new Rectangle(x0 - pad, y - pad, x1 - x0 + 2f * pad, total + 2f * pad);
+    }
+
     /// <summary>Width and height in pixels text takes at a size (no wrap).</summary>
     public Vector2 Measure(string text, float px, string fontName)
     {

@@ -21,26 +21,48 @@ internal sealed class UiRenderer
     private readonly TextDrawer mText;
     private readonly List<Canvas> mCanvases = new();
     private readonly Dictionary<Graphic, Selectable> mTinted = new();
-    private RenderTexture2D mCache;
-    private bool mCacheValid;
-    private ulong mSig, mLastSig;
-    // Each canvas's own signature this frame and last, to find the layers that change while the rest stays.
-    private readonly List<ulong> mCanvasSigs = new();
-    private readonly List<ulong> mLastCanvasSigs = new();
-    private readonly List<Canvas> mLastCanvases = new();
-    // The first canvas with a picture that covers the window (-1 none).
-    private int mCoveredAt;
-    // The layers below and above the changing ones, each kept as a picture while it stays the same.
-    private readonly Layer mBelow = new(), mAbove = new();
+    private ulong mSig;
 
+    /// <summary>One graphic of this frame's interface, in drawing order, as the walk over the canvases found it.</summary>
+    private struct Item
+    {
+        public Graphic G;
+        public UiPlacement Place;
+        public Color Tint;
+        public ulong Look;
+        public int Canvas;
+        /// <summary>Frames in a row it has looked the same (0: it changed this frame).</summary>
+        public int Steady;
+        public bool Covers;
+    }
+
+    /// <summary>A kept picture of a run of graphics that look as they did: painted once, then copied each frame.</summary>
     private sealed class Layer
     {
         public RenderTexture2D Target;
-        public bool Valid;
-        public int From, To;
-        public ulong Sig;
+        public ulong Key;
+        /// <summary>The window pixels the picture covers.</summary>
+        public int X, Y, W, H;
+        /// <summary>Some graphic in it paints the whole window opaquely, so it replaces what is below.</summary>
+        public bool Opaque;
+        public int UsedFrame = -10;
     }
-    private bool mHashing;
+
+    private Item[] mItems = new Item[256];
+    private int mCount, mLastCount;
+    private int mCanvasIndex;
+    private Dictionary<Graphic, (ulong Look, int Steady)> mLastLooks = new(), mLooks = new();
+    private readonly List<Layer> mLayers = new();
+    private int mFrame;
+    private ulong mFrameKey;
+    /// <summary>At most this many kept pictures (each the size of what it holds).</summary>
+    private const int MaxLayers = 8;
+    /// <summary>Shorter runs are drawn straight: a copy would cost about as much.</summary>
+    private const int MinRunItems = 3;
+    /// <summary>A run is kept once it has looked the same this many frames in a row.</summary>
+    private const int KeepAfterFrames = 2;
+    /// <summary>A kept picture no run has shown for this many frames is freed.</summary>
+    private const int DropAfterFrames = 600;
     // Whether this frame's interface paints the whole window opaquely (found while hashing).
     private bool mCovered;
     private static readonly RlColor Blank = new(24, 16, 12, 255);
@@ -61,12 +83,13 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// Draws the canvases. A screen that stays as it was is drawn once into a cached picture and then only
-    /// copied each frame (most menu frames); a changing screen is drawn straight to the window. Every input
-    /// of the drawing (rects, colours, states, texts, pictures and their versions) goes into a signature,
-    /// so the cache is never stale. When some opaque picture covers the whole window (a menu's backdrop),
-    /// nothing below it shows: the window is not cleared, and the cached picture is copied over it as it is,
-    /// without blending.
+    /// Draws the canvases. The graphics are walked in drawing order and each one's look (rect, colour, state,
+    /// text, picture and its version) is summed up in a signature. A run of graphics that looked the same
+    /// last frame is painted once into a kept picture the size of what it holds and then only copied; the
+    /// graphics that change (a drifting card, a bobbing button, a ticking label) are drawn straight between
+    /// those copies, in their turn, so only what changes is drawn again. A screen that holds still is one
+    /// copy. When some opaque picture covers the whole window (a menu's backdrop) nothing below it shows:
+    /// the window is not cleared and that picture is copied as it is, without blending.
     /// </summary>
     /// <param name="windowBlank">No camera drew into the window this frame: it still needs clearing unless the interface covers it.</param>
     public void Draw(SceneWalk scene, int fontGeneration, bool windowBlank)
@@ -82,122 +105,201 @@ internal sealed class UiRenderer
         // The UI input's order, so the topmost drawn is the topmost hit.
         CanvasLayout.CollectCanvases(mCanvases);
 
-        mHashing = true;
         mCovered = false;
-        mCoveredAt = -1;
+        mCount = 0;
+        VisitCanvases();
+        mFrame++;
         mSig = 14695981039346656037UL;
         Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration); Mix(TextScale.Multiplier);
-        ulong frameSig = mSig;
-        mCanvasSigs.Clear();
-        ulong all = frameSig;
-        for (int i = 0; i < mCanvases.Count; i++)
-        {
-            // Every canvas's signature starts from what the whole frame shares (window, fonts, text size).
-            mSig = frameSig;
-            Mix(i);
-            var c = mCanvases[i];
-            if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
-            if (mCovered && mCoveredAt < 0) mCoveredAt = i;
-            mCanvasSigs.Add(mSig);
-            mSig = all;
-            Mix((long)mCanvasSigs[i]);
-            all = mSig;
-        }
-        mSig = all;
-        mHashing = false;
-        if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
+        mFrameKey = mSig;
 
-        bool same = mSig == mLastSig;
-        mLastSig = mSig;
-        if (!same)
+        bool anyChanged = false;
+        for (int i = 0; i < mCount; i++)
         {
-            mCacheValid = false;
-            DrawAroundChanges();
-            RememberCanvases();
-            return;
+            ref var it = ref mItems[i];
+            it.Steady = mLastLooks.TryGetValue(it.G, out var was) && was.Look == it.Look ? was.Steady + 1 : 0;
+            mLooks[it.G] = (it.Look, it.Steady);
+            if (it.Steady == 0) anyChanged = true;
         }
-        RememberCanvases();
-        if (!mCacheValid)
+        (mLastLooks, mLooks) = (mLooks, mLastLooks);
+        mLooks.Clear();
+
+        if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
+        for (int i = 0; i < mCount;)
         {
-            RenderInto(ref mCache, 0, mCanvases.Count - 1);
-            mCacheValid = true;
+            if (mItems[i].Steady == 0) { Paint(i); i++; continue; }
+            // While something changes the runs break at each canvas too, so each kept picture stays small.
+            int j = i + 1;
+            while (j < mCount && mItems[j].Steady > 0 && (!anyChanged || mItems[j].Canvas == mItems[i].Canvas)) j++;
+            DrawRun(i, j);
+            i = j;
         }
-        Show(mCache, mCovered);
+        // The list holds no graphic past this frame's, and pictures nothing has shown for a while are freed.
+        if (mLastCount > mCount) Array.Clear(mItems, mCount, mLastCount - mCount);
+        mLastCount = mCount;
+        for (int i = mLayers.Count - 1; i >= 0; i--)
+        {
+            var l = mLayers[i];
+            if (mFrame - l.UsedFrame < DropAfterFrames) continue;
+            if (l.Target.Id != 0) Raylib.UnloadRenderTexture(l.Target);
+            mLayers.RemoveAt(i);
+        }
     }
 
-    /// <summary>
-    /// Puts a kept picture on the window: copied as it stands when it covers the window, else blended
-    /// over what is there (it is premultiplied).
-    /// </summary>
-    private static void Show(RenderTexture2D target, bool covers)
+    private void Paint(int i)
     {
-        var tex = target.Texture;
-        if (covers && GlCalls.CanCopyColor && tex.Width == Raylib.GetRenderWidth() && tex.Height == Raylib.GetRenderHeight())
+        ref var it = ref mItems[i];
+        Paint(it.G, in it.Place, it.Tint);
+    }
+
+    /// <summary>Shows graphics [from, to) of this frame from their kept picture, painting it first when they are new but steady.</summary>
+    private void DrawRun(int from, int to)
+    {
+        if (to - from < MinRunItems)
+        {
+            for (int i = from; i < to; i++) Paint(i);
+            return;
+        }
+        mSig = mFrameKey;
+        int steady = int.MaxValue;
+        bool opaque = false;
+        for (int i = from; i < to; i++)
+        {
+            ref var it = ref mItems[i];
+            Mix(it.G);
+            Mix((long)it.Look);
+            steady = Math.Min(steady, it.Steady);
+            opaque |= it.Covers;
+        }
+        ulong key = mSig;
+        Layer? layer = null;
+        for (int i = 0; i < mLayers.Count; i++)
+            if (mLayers[i].Key == key && mLayers[i].UsedFrame != mFrame) { layer = mLayers[i]; break; }
+        if (layer == null)
+        {
+            layer = steady >= KeepAfterFrames ? FreeLayer() : null;
+            if (layer == null)
+            {
+                for (int i = from; i < to; i++) Paint(i);
+                return;
+            }
+            PaintLayer(layer, key, from, to, opaque);
+        }
+        layer.UsedFrame = mFrame;
+        ShowLayer(layer);
+    }
+
+    /// <summary>A layer no run used last frame or this one, else a new one, else the one used longest ago (not this frame).</summary>
+    private Layer? FreeLayer()
+    {
+        Layer? oldest = null;
+        for (int i = 0; i < mLayers.Count; i++)
+        {
+            var l = mLayers[i];
+            if (l.UsedFrame >= mFrame - 1) continue;
+            if (oldest == null || l.UsedFrame < oldest.UsedFrame) oldest = l;
+        }
+        if (oldest != null) return oldest;
+        if (mLayers.Count < MaxLayers)
+        {
+            var made = new Layer();
+            mLayers.Add(made);
+            return made;
+        }
+        for (int i = 0; i < mLayers.Count; i++)
+        {
+            var l = mLayers[i];
+            if (l.UsedFrame != mFrame && (oldest == null || l.UsedFrame < oldest.UsedFrame)) oldest = l;
+        }
+        return oldest;
+    }
+
+    private void PaintLayer(Layer layer, ulong key, int from, int to, bool opaque)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = from; i < to; i++)
+        {
+            var b = Extent(i);
+            if (b.Width <= 0f || b.Height <= 0f) continue;
+            x0 = MathF.Min(x0, b.X); y0 = MathF.Min(y0, b.Y);
+            x1 = MathF.Max(x1, b.X + b.Width); y1 = MathF.Max(y1, b.Y + b.Height);
+        }
+        int sw = Screen.Width, sh = Screen.Height;
+        if (opaque) { x0 = 0; y0 = 0; x1 = sw; y1 = sh; }
+        // Whole pixels, a little margin for smoothed edges, and never past the window.
+        int bx = Math.Max(0, (int)MathF.Floor(x0) - 2), by = Math.Max(0, (int)MathF.Floor(y0) - 2);
+        int bw = Math.Min(sw, (int)MathF.Ceiling(x1) + 2) - bx, bh = Math.Min(sh, (int)MathF.Ceiling(y1) + 2) - by;
+        layer.Key = key;
+        layer.Opaque = opaque;
+        if (x1 <= x0 || bw <= 0 || bh <= 0) { layer.W = layer.H = 0; return; }
+        (layer.X, layer.Y, layer.W, layer.H) = (bx, by, bw, bh);
+        var rt = layer.Target;
+        if (rt.Id == 0 || rt.Texture.Width < bw || rt.Texture.Height < bh)
+        {
+            // Sizes grow in steps, so a run that grows a little reuses its picture.
+            int w = Math.Max(bw, Math.Min(sw, (bw + 63) / 64 * 64)), h = Math.Max(bh, Math.Min(sh, (bh + 63) / 64 * 64));
+            if (rt.Id != 0) { w = Math.Max(w, rt.Texture.Width); h = Math.Max(h, rt.Texture.Height); Raylib.UnloadRenderTexture(rt); }
+            layer.Target = rt = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // The run's corner goes to the picture's first row and column as the GPU counts them (its lower left).
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-bx, rt.Texture.Height - bh - by, 0f);
+        // Colour blends as usual while alpha adds up coverage: the picture comes out premultiplied.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (int i = from; i < to; i++) Paint(i);
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
+    }
+
+    private static void ShowLayer(Layer layer)
+    {
+        if (layer.W <= 0 || layer.H <= 0) return;
+        var tex = layer.Target.Texture;
+        if (layer.Opaque && GlCalls.CanCopyColor && Screen.Width == Raylib.GetRenderWidth() && Screen.Height == Raylib.GetRenderHeight())
         {
             // What was drawn before (a camera's picture) must reach the window before the copy lands on it.
             Rlgl.DrawRenderBatchActive();
-            GlCalls.CopyColorToWindow(target.Id, tex.Width, tex.Height);
+            GlCalls.CopyColorToWindow(layer.Target.Id, layer.W, layer.H, layer.X, Screen.Height - layer.Y - layer.H);
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, layer.W, -layer.H), new Rectangle(layer.X, layer.Y, layer.W, layer.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
     }
 
-    private void RememberCanvases()
+    /// <summary>The window pixels graphic i may paint: its rect (turned with it), or for a label the box its lines take.</summary>
+    private Rectangle Extent(int i)
     {
-        mLastCanvases.Clear();
-        mLastCanvases.AddRange(mCanvases);
-        mLastCanvasSigs.Clear();
-        mLastCanvasSigs.AddRange(mCanvasSigs);
+        ref var it = ref mItems[i];
+        var px = ToPixels(it.Place.Rect);
+        if (it.G is TextLabel label)
+            return mText.Extent(label.Text, px, LabelSize(label, px, in it.Place), label.Alignment, label.Wrap, label.Outline, label.Font);
+        float turn = it.Place.RotationDegrees;
+        if (turn == 0f) return px;
+        var pivot = it.Place.PivotPoint * mScale;
+        float c = MathF.Cos(turn * MathF.PI / 180f), s = MathF.Sin(turn * MathF.PI / 180f);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = (k & 1) == 0 ? px.X : px.X + px.Width, dy = (k & 2) == 0 ? px.Y : px.Y + px.Height;
+            float rx = pivot.X + (dx - pivot.X) * c - (dy - pivot.Y) * s, ry = pivot.Y + (dx - pivot.X) * s + (dy - pivot.Y) * c;
+            x0 = MathF.Min(x0, rx); y0 = MathF.Min(y0, ry); x1 = MathF.Max(x1, rx); y1 = MathF.Max(y1, ry);
+        }
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>
-    /// A frame that differs from the last: when only some canvases changed (cards drifting on a layer of
-    /// their own under a still menu), the unchanged ones below and above them are drawn from a picture of
-    /// each group, made once and kept while the group stays as it is, and only the changing canvases are
-    /// drawn straight. When the canvases themselves changed, or all of them, everything is drawn straight.
-    /// </summary>
-    private void DrawAroundChanges()
+    private float LabelSize(TextLabel label, Rectangle px, in UiPlacement place)
     {
-        int n = mCanvases.Count;
-        int lo = -1, hi = -1;
-        if (mLastCanvases.Count == n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                if (!ReferenceEquals(mCanvases[i], mLastCanvases[i])) { lo = -1; break; }
-                if (mCanvasSigs[i] == mLastCanvasSigs[i]) continue;
-                if (lo < 0) lo = i;
-                hi = i;
-            }
-        }
-        if (lo < 0 || (lo == 0 && hi == n - 1))
-        {
-            mBelow.Valid = mAbove.Valid = false;
-            VisitCanvases(0, n - 1);
-            return;
-        }
-        if (lo > 0) DrawLayer(mBelow, 0, lo - 1, mCoveredAt >= 0 && mCoveredAt < lo);
-        VisitCanvases(lo, hi);
-        if (hi < n - 1) DrawLayer(mAbove, hi + 1, n - 1, false);
-    }
-
-    /// <summary>Draws canvases from..to from their kept picture, making it first when they changed since it was made.</summary>
-    private void DrawLayer(Layer layer, int from, int to, bool covers)
-    {
-        ulong sig = 14695981039346656037UL;
-        for (int i = from; i <= to; i++) sig = (sig ^ mCanvasSigs[i]) * 1099511628211UL;
-        int w = Screen.Width, h = Screen.Height;
-        if (!layer.Valid || layer.Sig != sig || layer.From != from || layer.To != to || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
-        {
-            RenderInto(ref layer.Target, from, to);
-            layer.Valid = true;
-            layer.Sig = sig;
-            layer.From = from;
-            layer.To = to;
-        }
-        Show(layer.Target, covers);
+        float size = TextScale.Resolve(label.FontSize, mScale * place.Scale.Y);
+        if (label.ShrinkToFit) return mText.FittingSize(label.Text, px, size, label.Wrap, label.Font);
+        // A larger text size grows a label only as far as its box allows, never below its own size.
+        if (TextScale.Multiplier > 1f)
+            return MathF.Max(label.FontSize * mScale * place.Scale.Y, mText.FittingSize(label.Text, px, size, label.Wrap, label.Font));
+        return size;
     }
 
     /// <summary>
@@ -267,32 +369,14 @@ internal sealed class UiRenderer
         for (int i = tr.ChildCount - 1; i >= 0; i--) CollectPictures(tr.GetChild(i).SceneObject);
     }
 
-    private void VisitCanvases(int from, int to)
+    private void VisitCanvases()
     {
-        for (int i = from; i <= to; i++)
+        for (int i = 0; i < mCanvases.Count; i++)
         {
             var c = mCanvases[i];
+            mCanvasIndex = i;
             if (c.IsActiveAndEnabled) Visit(c.SceneObject, UiPlacement.Canvas, true);
         }
-    }
-
-    /// <summary>Draws canvases from..to into a window-sized picture (made or remade at the window's size).</summary>
-    private void RenderInto(ref RenderTexture2D target, int from, int to)
-    {
-        int w = Screen.Width, h = Screen.Height;
-        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-        }
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-        // Colour blends as usual while alpha adds up coverage: the picture comes out premultiplied.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        VisitCanvases(from, to);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     private void Mix(long v)
@@ -366,15 +450,25 @@ internal sealed class UiRenderer
         return c * tint;
     }
 
+    /// <summary>Takes a graphic into this frame's list, with its look summed up.</summary>
     private void DrawGraphic(Graphic g, in UiPlacement place)
     {
         var tint = TintOf(g);
-        if (mHashing)
-        {
-            HashGraphic(g, in place, tint);
-            if (!mCovered && g.Enabled && CoversWindow(g, in place, tint)) mCovered = true;
-            return;
-        }
+        if (mCount == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        ref var it = ref mItems[mCount++];
+        it.G = g;
+        it.Place = place;
+        it.Tint = tint;
+        it.Canvas = mCanvasIndex;
+        mSig = 14695981039346656037UL;
+        HashGraphic(g, in place, tint);
+        it.Look = mSig;
+        it.Covers = CoversWindow(g, in place, tint);
+        mCovered |= it.Covers;
+    }
+
+    private void Paint(Graphic g, in UiPlacement place, Color tint)
+    {
         var color = RlColors.From(tint);
         if (color.A == 0) return;
         var px = ToPixels(place.Rect);
@@ -385,12 +479,7 @@ internal sealed class UiRenderer
             case Image img: DrawImage(img, px, color); break;
             case RawImage raw: DrawRaw(raw, px, color); break;
             case TextLabel label:
-                float size = TextScale.Resolve(label.FontSize, mScale * place.Scale.Y);
-                if (label.ShrinkToFit) size = mText.FittingSize(label.Text, px, size, label.Wrap, label.Font);
-                // A larger text size grows a label only as far as its box allows, never below its own size.
-                else if (TextScale.Multiplier > 1f)
-                    size = MathF.Max(label.FontSize * mScale * place.Scale.Y, mText.FittingSize(label.Text, px, size, label.Wrap, label.Font));
-                mText.Draw(label.Text, px, size, label.Alignment, label.Wrap, color, label.Outline, label.Font);
+                mText.Draw(label.Text, px, LabelSize(label, px, in place), label.Alignment, label.Wrap, color, label.Outline, label.Font);
                 break;
         }
     }
