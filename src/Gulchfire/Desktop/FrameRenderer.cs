@@ -52,7 +52,11 @@ internal sealed class FrameRenderer : IDisposable
         mAudio.Mirror();
     }
 
-    /// <summary>After the frame is shown: grow the font atlases, free what the last scene left and upload what it may soon show.</summary>
+    /// <summary>
+    /// After the frame is shown: grow the font atlases, free what the last scene left and upload what it may
+    /// soon show; a second after a scene came (its programs compiled, its meshes made), the C heap gives back
+    /// what that freed.
+    /// </summary>
     public void EndFrame()
     {
         mFonts.GrowIfNeeded();
@@ -60,9 +64,14 @@ internal sealed class FrameRenderer : IDisposable
         {
             mSweep = false;
             mTextures.Sweep();
+            mTrimIn = TrimAfterFrames;
         }
         mUi.UploadAhead();
+        if (mTrimIn > 0 && --mTrimIn == 0) NativeHeap.Trim();
     }
+
+    private const int TrimAfterFrames = 60;
+    private int mTrimIn = TrimAfterFrames;
 
     public void Dispose()
     {

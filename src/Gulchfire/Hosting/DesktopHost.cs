@@ -44,6 +44,7 @@ public static class DesktopHost
             sPlacement.Height = height;
         }
         sRenderer = new FrameRenderer(sPasses);
+        NativeHeap.Limit();
         return true;
     }
 
