@@ -1,4 +1,5 @@
 using System.Text;
+using Gulchfire.Game.Content;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Frontend;
 using Gulchfire.Platform;
@@ -49,7 +50,7 @@ public sealed class ChallengePanel : Component
         if (changed)
         {
             ShowTyped();
-            SetMessage("");
+            ShowPreview();
         }
     }
 
@@ -72,7 +73,8 @@ public sealed class ChallengePanel : Component
             if (!Add(char.ToUpperInvariant(raw))) break;
         }
         ShowTyped();
-        SetMessage(mTyped.Length == 0 ? Localization.Get("challenge.clipboardEmpty") : "");
+        if (mTyped.Length == 0) SetMessage(Localization.Get("challenge.clipboardEmpty"), true);
+        else ShowPreview();
         AudioManager.playButtonNormal();
     }
 
@@ -88,7 +90,7 @@ public sealed class ChallengePanel : Component
                 ChallengeCode.Problem.Length => "challenge.length",
                 ChallengeCode.Problem.Letter => "challenge.letter",
                 _ => "challenge.wrong",
-            }));
+            }), true);
             AudioManager.playButtonCantBuy();
             return;
         }
@@ -110,8 +112,22 @@ public sealed class ChallengePanel : Component
         placeholder?.SceneObject.SetActive(mTyped.Length == 0);
     }
 
-    private void SetMessage(string text)
+    /// <summary>A whole code that reads says whom it meets and where before it is played; anything else says nothing yet.</summary>
+    private void ShowPreview()
     {
-        if (message != null && message.Text != text) message.Text = text;
+        if (mTyped.Length == ChallengeCode.Length && ChallengeCode.TryDecode(Typed, out var setup, out _))
+            SetMessage(RecordPhrases.Format("challenge.preview", Characters.Look(setup.Opponent.CharacterId).Name,
+                Environments.Looks[Environments.SafeId(setup.Environment)].Name), false);
+        else SetMessage("", false);
+    }
+
+    private static readonly Color ErrorColor = new(0.66f, 0.2f, 0.16f);
+    private static readonly Color PreviewColor = new(0.23f, 0.14f, 0.07f);
+
+    private void SetMessage(string text, bool error = false)
+    {
+        if (message == null) return;
+        if (message.Text != text) message.Text = text;
+        message.Color = error ? ErrorColor : PreviewColor;
     }
 }

@@ -128,7 +128,9 @@ public class ChallengeCodeTests
         Clipboard.SetText(code);
         m.Click("PasteButton");
         Assert.Equal(code, panel.field!.Text);
-        Assert.Equal("", panel.message!.Text);
+        // Before it is played, the code says whom it meets and where.
+        Assert.Equal(RecordPhrases.Format("challenge.preview", Gulchfire.Game.Content.Characters.Look(3).Name,
+            Gulchfire.Game.Content.Environments.Looks[10].Name), panel.message!.Text);
         m.Click("ChallengePlayButton");
         Assert.True(m.Game.RunUntil(() => Engine.FindFirst<GameController>() != null, 10f));
         var c = Engine.FindFirst<GameController>()!;
