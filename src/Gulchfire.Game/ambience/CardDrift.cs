@@ -27,6 +27,12 @@ public sealed class CardDrift : Component
     public float mSway = 36f;
     /// <summary>Fastest turn of a card, in degrees a second (each card turns its own way, slower or faster).</summary>
     public float mSpin = 35f;
+    /// <summary>
+    /// The effect's x runs from −0.5 to 0.5 across the canvas's whole width (and this far beyond each side),
+    /// and its fall is stretched to the canvas's height, so the cards fill a window of any shape.
+    /// </summary>
+    public bool mFitCanvas;
+    public float mSideMargin = 100f;
 
     private Image[] mCards = Array.Empty<Image>();
     private RectTransform[] mRects = Array.Empty<RectTransform>();
@@ -62,6 +68,13 @@ public sealed class CardDrift : Component
         var fx = mEffect;
         int live = fx == null || !fx.IsActiveAndEnabled || AccessibilitySettings.ReducedMotion ? 0 : Math.Min(fx.ParticleCount, mCards.Length);
         var ps = fx?.Particles;
+        float across = 1f, down = 1f;
+        if (mFitCanvas && live > 0)
+        {
+            var size = CanvasLayout.Size;
+            across = size.X + 2f * mSideMargin;
+            down = size.Y / Canvas.ReferenceHeight;
+        }
         for (int i = 0; i < live; i++)
         {
             ref var p = ref ps![i];
@@ -74,7 +87,7 @@ public sealed class CardDrift : Component
             float fade = MathF.Min(1f, MathF.Min(p.Age, p.Lifetime - p.Age) / FadeSeconds);
             if (fade < 0f) fade = 0f;
             var rect = mRects[i];
-            rect.Offset = new Vector2(p.Position.X + sway, p.Position.Z);
+            rect.Offset = new Vector2(p.Position.X * across + sway, p.Position.Z * down);
             rect.Size = mCardSize * p.Size;
             rect.Transform.LocalEulerAngles = new Vector3(0f, 0f, phase * 57.29578f + p.Age * turn);
             var image = mCards[i];

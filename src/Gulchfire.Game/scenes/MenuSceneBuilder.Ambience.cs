@@ -45,7 +45,8 @@ public static partial class MenuSceneBuilder
             fx.MaxParticles = 10;
             fx.LocalSpace = true;
             fx.Shape = ParticleShape.Box;
-            fx.BoxSize = new Vector3(Canvas.ReferenceWidth + 200f, 0f, 60f);
+            // Across the whole width whatever the window's shape: the drift spreads the box's unit width over it.
+            fx.BoxSize = new Vector3(1f, 0f, 60f);
             fx.StartSpeed = 130f;
             fx.SpeedVariation = 0.3f;
             fx.StartLifetime = 15f;
@@ -58,6 +59,7 @@ public static partial class MenuSceneBuilder
             var drift = o.AddComponent<CardDrift>();
             drift.mEffect = fx;
             drift.mCard = CardDesigns.BackSprite(DriftDesigns[i]);
+            drift.mFitCanvas = true;
         }
     }
 

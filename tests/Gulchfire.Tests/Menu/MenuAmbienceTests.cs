@@ -55,6 +55,36 @@ public class MenuAmbienceTests
         Assert.DoesNotContain(All<Image>(), i => i.Enabled && i.SceneObject.ActiveInHierarchy && i.SceneObject.Name.StartsWith("DriftCard"));
     }
 
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_cards_fill_a_window_of_any_shape_from_side_to_side_and_to_the_foot(int width, int height)
+    {
+        try
+        {
+            Screen.SetSize(width, height);
+            using var menu = new MenuFixture();
+            var size = CanvasLayout.Size;
+            float left = float.MaxValue, right = float.MinValue, lowest = float.MinValue;
+            for (int f = 0; f < 60 * 30; f++)
+            {
+                menu.Game.Step();
+                if (f % 10 != 0) continue;
+                foreach (var card in All<Image>())
+                {
+                    if (!card.Enabled || !card.SceneObject.Name.StartsWith("DriftCard")) continue;
+                    var r = CanvasLayout.Resolve(card.SceneObject).Rect;
+                    left = MathF.Min(left, r.X + r.Width * 0.5f);
+                    right = MathF.Max(right, r.X + r.Width * 0.5f);
+                    lowest = MathF.Max(lowest, r.Y);
+                }
+            }
+            Assert.True(left < size.X * 0.1f && right > size.X * 0.9f, $"cards between {left} and {right} of {size.X}");
+            Assert.True(lowest > size.Y * 0.9f, $"the lowest card at {lowest} of {size.Y}");
+        }
+        finally { Screen.SetSize(1920, 1080); }
+    }
+
     [Fact]
     public void A_steady_menu_frame_with_cards_drifting_allocates_nothing()
     {
