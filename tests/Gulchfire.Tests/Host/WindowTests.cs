@@ -94,4 +94,46 @@ public class WindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public void The_text_size_is_what_the_window_draws()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            // The accessibility page's title, ink on parchment, measured from its first inked column to its last.
+            int TitleWidth(int percent)
+            {
+                string data = Path.Combine(dir, "size" + percent);
+                // A first start makes the profile and has its welcome pop-up behind it.
+                CommandLineTests.RunGame("--headless", "--scene", "MenuScene", "--frames", "30", "--data-dir", data);
+                using (var store = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(data)))
+                    store.Set(Gulchfire.Game.Profile.AccessibilitySettings.TextSizeKey, PrefValue.Of(percent));
+                string shot = Path.Combine(dir, $"page{percent}.png");
+                var (code, _, stderr) = CommandLineTests.RunGame("--scene", "AccessibilityScreen", "--frames", "40", "--screenshot", shot, "--data-dir", data);
+                Assert.True(code == 0, $"exit {code}\n{stderr}");
+                var png = PngPixels.Load(shot);
+                int first = -1, last = -1;
+                for (int x = 300; x < 980; x++)
+                    for (int y = 195; y < 250; y++)
+                    {
+                        int o = (y * png.Width + x) * 4;
+                        if (png.Rgba[o] < 100 && png.Rgba[o + 1] < 75 && png.Rgba[o + 2] < 55)
+                        {
+                            if (first < 0) first = x;
+                            last = x;
+                            break;
+                        }
+                    }
+                Assert.True(first >= 0, $"no title is drawn at {percent} %");
+                return last - first;
+            }
+            int normal = TitleWidth(100), large = TitleWidth(150);
+            Assert.InRange(large / (float)normal, 1.35f, 1.65f);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
