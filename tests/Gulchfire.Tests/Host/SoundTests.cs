@@ -80,6 +80,7 @@ public class SoundTests(ITestOutputHelper output)
     private static AudioClip ClipNamed(string name) => name switch
     {
         "LogoJingle" => LogoJingle.Create(),
+        "startcard" => Sounds.StartCard(),
         "Claim" => HudSounds.Claim,
         _ when name.StartsWith("deal", StringComparison.Ordinal) => Sounds.CardDeal(int.Parse(name[4..], System.Globalization.CultureInfo.InvariantCulture)),
         _ when name.StartsWith("shot", StringComparison.Ordinal) => Sounds.Shot(int.Parse(name[4..], System.Globalization.CultureInfo.InvariantCulture)),
@@ -117,17 +118,25 @@ public class SoundTests(ITestOutputHelper output)
 
             // The strum is the first sound of all: it lays the logo's clock on the recording. A scene change
             // can stall the sound for a moment, and the recording then lacks that moment, so the match is laid
-            // on the recording again by its first sharp sound, the two start cards put down together.
+            // on the recording again: each of its first cards is looked for within three seconds of where the
+            // logo's clock puts it, and the offset most of them agree on (within a tenth of a second) holds
+            // for the match; a card found at a neighbour's place (the same clip dealt again) or lost under
+            // another sound is outvoted.
             Assert.True(played.Count > 0 && played[0].Clip == "LogoJingle", "the log does not begin with the logo's strum:\n" + stdout);
             float heard = rec.FirstSound(Audible);
             Assert.True(heard >= 0f, "nothing is heard at all");
             float logoOffset = heard - played[0].At;
-            var startCards = played.Find(p => p.Clip == "startcard");
-            Assert.True(startCards.Clip != null, "no start card was dealt:\n" + stdout);
-            var (cardsMatch, cardsAt) = rec.BestMatchAt(Sounds.StartCard().Samples, startCards.At + logoOffset - 2f, startCards.At + logoOffset + 2f);
-            output.WriteLine($"the start cards: logged at {startCards.At + logoOffset:0.00} s, heard at {cardsAt:0.00} s, best match {cardsMatch:0.00}");
-            Assert.True(cardsMatch > 0.5f, $"the start cards are not heard within two seconds of {startCards.At + logoOffset:0.00} s (best match {cardsMatch:0.00})");
-            float matchOffset = cardsAt - startCards.At;
+            var offsets = new List<float>();
+            foreach (var card in played.Where(p => p.Clip == "startcard" || p.Clip.StartsWith("deal", StringComparison.Ordinal)).Take(10))
+            {
+                var (score, at) = rec.BestMatchAt(ClipNamed(card.Clip).Samples, card.At + logoOffset - 3f, card.At + logoOffset + 3f);
+                if (score > 0.5f) offsets.Add(at - card.At);
+            }
+            Assert.True(offsets.Count >= 3, $"only {offsets.Count} of the match's first cards are heard within three seconds of their moment");
+            float matchOffset = offsets.MaxBy(o => offsets.Count(p => MathF.Abs(p - o) <= 0.1f));
+            int agreeing = offsets.Count(p => MathF.Abs(p - matchOffset) <= 0.1f);
+            Assert.True(agreeing >= 3, $"the match's first cards agree on no moment: {string.Join(" ", offsets)}");
+            output.WriteLine($"the match lies {matchOffset - logoOffset:+0.00;-0.00} s from the logo's clock (cards agreeing: {string.Join(" ", offsets.Select(o => (o - logoOffset).ToString("+0.00;-0.00", System.Globalization.CultureInfo.InvariantCulture)))})");
 
             foreach (var (what, prefix) in new[] { ("the logo's strum", "LogoJingle"), ("a card dealt", "deal"), ("a shot", "shot"), ("the claim's ticks", "Claim") })
             {
