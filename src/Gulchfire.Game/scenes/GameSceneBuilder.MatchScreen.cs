@@ -340,14 +340,15 @@ public static partial class GameSceneBuilder
     /// <summary>The ribbon over the end panel's board that celebrates a level reached while the claim counts.</summary>
     private static void BuildLevelUpRibbon(MatchScreenParts p, SceneObject board)
     {
-        var size = new Vector2(860f, 170f);
-        var ribbon = HudImage("LevelUpRibbon", board, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), size, HudGold, 22f);
+        // Astride the board's top edge, above the heading, so it shows whatever the board's height.
+        var size = new Vector2(860f, 128f);
+        var ribbon = HudImage("LevelUpRibbon", board, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), size, HudGold, 22f);
         var wood = HudImage("Plank", ribbon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(14f, 14f), Color.White, 0f);
         wood.GetComponent<Image>()!.Sprite = HudArt.Wood;
-        var heading = HudText("Heading", ribbon, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(size.X - 40f, 66f), "", 50f, HudGold);
+        var heading = HudText("Heading", ribbon, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(size.X - 40f, 54f), "", 44f, HudGold);
         heading.Wrap = false;
-        var icon = HudImage("Icon", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(34f, -12f), new Vector2(76f, 76f), Color.White, 0f).GetComponent<Image>()!;
-        var opens = HudText("Opens", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(126f, -10f), new Vector2(size.X - 160f, 80f), "", 30f, HudParchment);
+        var icon = HudImage("Icon", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -9f), new Vector2(56f, 56f), Color.White, 0f).GetComponent<Image>()!;
+        var opens = HudText("Opens", ribbon, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -9f), new Vector2(size.X - 130f, 56f), "", 28f, HudParchment);
         opens.Font = "";
         opens.Alignment = TextAlign.Left;
         opens.ShrinkToFit = true;

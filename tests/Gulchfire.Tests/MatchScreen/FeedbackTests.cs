@@ -88,6 +88,10 @@ public class FeedbackTests
         Assert.True(banner.mRibbon.ActiveInHierarchy);
         Assert.Equal(level + 1, banner.ShownLevel);
         Assert.True(banner.mAudio!.OneShotsPlaying > 0, "the level-up call is silent");
+        // On the window, above the result's heading.
+        var ribbon = CanvasLayout.Resolve(banner.mRibbon).Rect;
+        var heading = CanvasLayout.Resolve(m.View.mVictoryText!).Rect;
+        Assert.True(ribbon.Y >= 0f && ribbon.Bottom <= heading.Y, $"ribbon {ribbon} over the heading {heading} or off the window");
 
         string key = slot ? LevelUpBanner.SlotKey : skill >= 0 ? LevelUpBanner.SkillKey : LevelUpBanner.LevelKey;
         string number = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
