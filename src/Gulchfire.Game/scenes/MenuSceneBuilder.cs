@@ -141,9 +141,10 @@ public static partial class MenuSceneBuilder
         main.AddComponent<PanelTransition>().mTarget = main.Transform;
         BuildCardDrift(main);
 
-        var title = Text("Title", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -250f), new Vector2(1400f, 190f), "GULCHFIRE", 150f, Gold);
+        // The title and the motto keep apart even at the largest text size (the title grows past its box's height).
+        var title = Text("Title", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -262f), new Vector2(1400f, 190f), "GULCHFIRE", 150f, Gold);
         title.Color = Parchment;
-        Phrase("Motto", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -152f), new Vector2(1400f, 60f), "menu.motto", 40f, Parchment.WithAlpha(0.85f)).Font = "";
+        Phrase("Motto", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -146f), new Vector2(1400f, 60f), "menu.motto", 40f, Parchment.WithAlpha(0.85f)).Font = "";
 
         var start = PhraseButton("StartButton", main, SceneUi.Center, SceneUi.Center, new Vector2(0f, -30f), new Vector2(600f, 140f), "menu.start", Key.Enter, 64f, "Enter");
         start.OnClick.AddListener(menu.OnClickStartGame);
