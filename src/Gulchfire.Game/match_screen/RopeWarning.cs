@@ -6,7 +6,8 @@ namespace Gulchfire.Game.MatchScreen;
 
 /// <summary>
 /// The rope warns in the player's last seconds: while the player may act and the turn is nearly gone,
-/// it flickers red and swells, faster in the last two seconds, and after the rope's own warning call
+/// it flickers red and swells, faster in the last two seconds, the glow round the player's portrait
+/// burns red with it (the rope is only a stub by then), and after the rope's own warning call
 /// (five seconds left) a tock counts down each of the last four. Its own look comes back as soon as the
 /// player acts or the turn passes.
 /// </summary>
@@ -24,11 +25,14 @@ public sealed class RopeWarning : Component
     public SceneObject? mPlayerMayAct;
     public AudioSource? mAudio;
     public AudioClip? mTick;
+    /// <summary>The on-turn glow round the player's portrait; its opacity stays the glow's own.</summary>
+    public Image? mGlow;
 
     private bool mWarning;
     private int mLastSecond = int.MaxValue;
     private Color mOwnColor;
     private float mOwnWidth;
+    private Color mOwnGlow;
 
     /// <summary>Whether the rope warns now.</summary>
     public bool Warning => mWarning;
@@ -48,10 +52,14 @@ public sealed class RopeWarning : Component
             mLastSecond = int.MaxValue;
             return;
         }
-        if (!mWarning && mLine != null)
+        if (!mWarning)
         {
-            mOwnColor = mLine.Color;
-            mOwnWidth = mLine.Width;
+            if (mLine != null)
+            {
+                mOwnColor = mLine.Color;
+                mOwnWidth = mLine.Width;
+            }
+            if (mGlow != null) mOwnGlow = mGlow.Color;
         }
         mWarning = true;
 
@@ -67,10 +75,15 @@ public sealed class RopeWarning : Component
                 mAudio.PlayOneShot(mTick);
             }
         }
-        if (mLine == null) return;
         float beats = left <= UrgentSeconds ? 4f : 2f;
         // With reduced motion the rope turns red and stays so, without the flicker.
         float k = AccessibilitySettings.ReducedMotion ? 1f : 0.5f + 0.5f * MathF.Cos(left * beats * 2f * MathF.PI);
+        if (mGlow != null)
+        {
+            var red = Color.Lerp(mOwnGlow, Alarm, 0.5f + 0.5f * k);
+            mGlow.Color = new Color(red.R, red.G, red.B, mGlow.Color.A);
+        }
+        if (mLine == null) return;
         mLine.Color = Color.Lerp(mOwnColor, Alarm, k);
         mLine.Width = mOwnWidth * (1f + 0.6f * k);
     }
@@ -78,6 +91,7 @@ public sealed class RopeWarning : Component
     private void Restore()
     {
         mWarning = false;
+        if (mGlow != null) mGlow.Color = new Color(mOwnGlow.R, mOwnGlow.G, mOwnGlow.B, mGlow.Color.A);
         if (mLine == null) return;
         mLine.Color = mOwnColor;
         mLine.Width = mOwnWidth;

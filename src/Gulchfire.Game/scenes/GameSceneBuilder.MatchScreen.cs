@@ -302,6 +302,7 @@ public static partial class GameSceneBuilder
         warning.mPlayerMayAct = p.GameButtons;
         warning.mAudio = rope.SceneObject.AddComponent<AudioSource>();
         warning.mTick = HudSounds.RopeTick;
+        warning.mGlow = p.HumanBloom;
         return warning.mAudio;
     }
 

@@ -19,6 +19,8 @@ public class FeedbackTests
         var rope = warning.mRope!;
         var line = warning.mLine!;
         var own = (line.Color, line.Width);
+        var glow = warning.mGlow!;
+        var ownGlow = (glow.Color.R, glow.Color.G, glow.Color.B);
 
         Assert.True(m.Game.RunUntil(() => rope.TimeLeft <= RopeWarning.WarnSeconds + 0.05f, 20f));
         Assert.False(warning.Warning);
@@ -36,9 +38,9 @@ public class FeedbackTests
             m.Game.Step();
             if (warning.Ticks != ticks) { ticks = warning.Ticks; ticksAt.Add(rope.TimeLeft); }
             if (warning.Warning && warning.Ticks == 0) called |= rope.Warned;
-            flickered |= warning.Warning && (line.Color != own.Color || line.Width != own.Width);
+            flickered |= warning.Warning && (line.Color != own.Color || line.Width != own.Width) && glow.Color.G < ownGlow.G;
         }
-        Assert.True(flickered && called);
+        Assert.True(flickered && called, $"flickered {flickered}, the rope's call {called}");
         Assert.Equal(4, ticksAt.Count);
         for (int i = 0; i < 4; i++) Assert.InRange(ticksAt[i], 3f - i - HeadlessGame.Dt, 4f - i);
 
@@ -46,6 +48,7 @@ public class FeedbackTests
         m.Game.Step();
         Assert.False(warning.Warning);
         Assert.Equal(own, (line.Color, line.Width));
+        Assert.Equal(ownGlow, (glow.Color.R, glow.Color.G, glow.Color.B));
         Assert.Equal(4, warning.Ticks);
     }
 
