@@ -241,7 +241,7 @@ public static partial class GameSceneBuilder
         HudStretch(group);
         var banner = group.AddComponent<SkillBanner>();
         SkillPlank(banner, 1, "OpponentSkillBanner", group, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 280f));
-        SkillPlank(banner, 0, "PlayerSkillBanner", group, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 570f));
+        SkillPlank(banner, 0, "PlayerSkillBanner", group, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 520f));
         p.SkillBanner = banner;
     }
 

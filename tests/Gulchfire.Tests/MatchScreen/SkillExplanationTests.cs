@@ -207,12 +207,31 @@ public class SkillExplanationTests
                 boxes.Add(($"player {side.mID}'s card place {k + 1}", Box(camera, at + across + along, at - across + along, at - across - along, at + across - along)));
             }
         }
+        // Nor any other shown part of the screen (the portraits, their plaques, the buttons).
+        var hud = new List<(string, CanvasRect)>();
+        Collect(Engine.Find("MatchScreen")!, hud);
         foreach (var plank in banner.mPlanks)
         {
             var r = CanvasLayout.Resolve(plank!).Rect;
+            foreach (var (name, box) in hud)
+                Assert.False(r.X < box.Right && box.X < r.Right && r.Y < box.Bottom && box.Y < r.Bottom, $"{plank!.Name} {r} covers {name} {box} in a {width}x{height} window");
             Assert.True(CanvasLayout.Full.Contains(r.Position) && r.Right <= CanvasLayout.Full.Right && r.Bottom <= CanvasLayout.Full.Bottom, $"{plank!.Name} {r} leaves the {width}x{height} window");
             foreach (var (name, box) in boxes)
                 Assert.False(r.X < box.Right && box.X < r.Right && r.Y < box.Bottom && box.Y < r.Bottom, $"{plank!.Name} {r} covers {name} {box} in a {width}x{height} window");
+        }
+    }
+
+    /// <summary>Every shown graphic of the screen but the skill planks and what fills the whole canvas.</summary>
+    private static void Collect(SceneObject o, List<(string, CanvasRect)> into)
+    {
+        if (o.Name == "SkillBanners") return;
+        var r = CanvasLayout.Resolve(o).Rect;
+        var g = o.GetComponent<Graphic>();
+        if (g != null && g.Enabled && g.Color.A > 0.01f && r.Width < CanvasLayout.Full.Width) into.Add((o.Name, r));
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var child = o.Transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Collect(child, into);
         }
     }
 
