@@ -55,8 +55,9 @@ internal sealed class UiRenderer
     private readonly List<Layer> mLayers = new();
     private int mFrame;
     private ulong mFrameKey;
-    /// <summary>At most this many kept pictures (each the size of what it holds).</summary>
+    /// <summary>At most this many kept pictures (each the size of what it holds), together at most this many windows' pixels.</summary>
     private const int MaxLayers = 8;
+    private const int MaxLayerWindows = 3;
     /// <summary>Shorter runs are drawn straight: a copy would cost about as much.</summary>
     private const int MinRunItems = 3;
     /// <summary>A run is kept once it has looked the same this many frames in a row.</summary>
@@ -178,12 +179,11 @@ internal sealed class UiRenderer
         if (layer == null)
         {
             layer = steady >= KeepAfterFrames ? FreeLayer() : null;
-            if (layer == null)
+            if (layer == null || !PaintLayer(layer, key, from, to, opaque))
             {
                 for (int i = from; i < to; i++) Paint(i);
                 return;
             }
-            PaintLayer(layer, key, from, to, opaque);
         }
         layer.UsedFrame = mFrame;
         ShowLayer(layer);
@@ -214,7 +214,8 @@ internal sealed class UiRenderer
         return oldest;
     }
 
-    private void PaintLayer(Layer layer, ulong key, int from, int to, bool opaque)
+    /// <summary>Paints graphics [from, to) into a layer; false when its picture would take the kept pictures past their budget.</summary>
+    private bool PaintLayer(Layer layer, ulong key, int from, int to, bool opaque)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = from; i < to; i++)
@@ -229,12 +230,22 @@ internal sealed class UiRenderer
         // Whole pixels, a little margin for smoothed edges, and never past the window.
         int bx = Math.Max(0, (int)MathF.Floor(x0) - 2), by = Math.Max(0, (int)MathF.Floor(y0) - 2);
         int bw = Math.Min(sw, (int)MathF.Ceiling(x1) + 2) - bx, bh = Math.Min(sh, (int)MathF.Ceiling(y1) + 2) - by;
+        bool empty = x1 <= x0 || bw <= 0 || bh <= 0;
+        var rt = layer.Target;
+        bool grow = !empty && (rt.Id == 0 || rt.Texture.Width < bw || rt.Texture.Height < bh);
+        if (grow)
+        {
+            // All kept pictures together stay within a few windows' worth of pixels.
+            long kept = (long)bw * bh;
+            for (int i = 0; i < mLayers.Count; i++)
+                if (mLayers[i] != layer && mLayers[i].Target.Id != 0) kept += (long)mLayers[i].Target.Texture.Width * mLayers[i].Target.Texture.Height;
+            if (kept > MaxLayerWindows * (long)sw * sh) return false;
+        }
         layer.Key = key;
         layer.Opaque = opaque;
-        if (x1 <= x0 || bw <= 0 || bh <= 0) { layer.W = layer.H = 0; return; }
+        if (empty) { layer.W = layer.H = 0; return true; }
         (layer.X, layer.Y, layer.W, layer.H) = (bx, by, bw, bh);
-        var rt = layer.Target;
-        if (rt.Id == 0 || rt.Texture.Width < bw || rt.Texture.Height < bh)
+        if (grow)
         {
             // Sizes grow in steps, so a run that grows a little reuses its picture.
             int w = Math.Max(bw, Math.Min(sw, (bw + 63) / 64 * 64)), h = Math.Max(bh, Math.Min(sh, (bh + 63) / 64 * 64));
@@ -253,6 +264,7 @@ internal sealed class UiRenderer
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        return true;
     }
 
     private static void ShowLayer(Layer layer)
