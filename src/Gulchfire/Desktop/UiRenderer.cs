@@ -34,6 +34,11 @@ internal sealed class UiRenderer
         /// <summary>Frames in a row it has looked the same (0: it changed this frame).</summary>
         public int Steady;
         public bool Covers;
+        /// <summary>A changing graphic that nothing drawn after it overlaps: it is drawn last, over the kept pictures.</summary>
+        public bool OnTop;
+        public bool HasBox;
+        /// <summary>A box (window pixels) sure to hold all it paints, for the overlap test.</summary>
+        public Rectangle Box;
     }
 
     /// <summary>A kept picture of a run of graphics that look as they did: painted once, then copied each frame.</summary>
@@ -126,15 +131,34 @@ internal sealed class UiRenderer
         mLooks.Clear();
 
         if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
+        // A changing graphic that nothing after it overlaps (a pulsing corner, a bobbing button) looks the same
+        // drawn last, so the still graphics on both sides of it make one run.
+        bool inPlace = false;
+        if (anyChanged)
+        {
+            for (int i = 0; i < mCount; i++)
+            {
+                ref var it = ref mItems[i];
+                if (it.Steady != 0) continue;
+                it.OnTop = true;
+                var box = BoxOf(i);
+                for (int j = i + 1; j < mCount && it.OnTop; j++)
+                    if (Overlap(box, BoxOf(j))) it.OnTop = false;
+                inPlace |= !it.OnTop;
+            }
+        }
         for (int i = 0; i < mCount;)
         {
+            if (mItems[i].OnTop) { i++; continue; }
             if (mItems[i].Steady == 0) { Paint(i); i++; continue; }
-            // While something changes the runs break at each canvas too, so each kept picture stays small.
+            // While something changes in place the runs break at each canvas too, so each kept picture stays small.
             int j = i + 1;
-            while (j < mCount && mItems[j].Steady > 0 && (!anyChanged || mItems[j].Canvas == mItems[i].Canvas)) j++;
+            while (j < mCount && (mItems[j].Steady > 0 || mItems[j].OnTop) && (!inPlace || mItems[j].Canvas == mItems[i].Canvas)) j++;
             DrawRun(i, j);
             i = j;
         }
+        for (int i = 0; i < mCount; i++)
+            if (mItems[i].OnTop) Paint(i);
         // The list holds no graphic past this frame's, and pictures nothing has shown for a while are freed.
         if (mLastCount > mCount) Array.Clear(mItems, mCount, mLastCount - mCount);
         mLastCount = mCount;
@@ -156,9 +180,13 @@ internal sealed class UiRenderer
     /// <summary>Shows graphics [from, to) of this frame from their kept picture, painting it first when they are new but steady.</summary>
     private void DrawRun(int from, int to)
     {
-        if (to - from < MinRunItems)
+        int shown = 0;
+        for (int i = from; i < to; i++)
+            if (!mItems[i].OnTop) shown++;
+        if (shown < MinRunItems)
         {
-            for (int i = from; i < to; i++) Paint(i);
+            for (int i = from; i < to; i++)
+                if (!mItems[i].OnTop) Paint(i);
             return;
         }
         mSig = mFrameKey;
@@ -167,6 +195,7 @@ internal sealed class UiRenderer
         for (int i = from; i < to; i++)
         {
             ref var it = ref mItems[i];
+            if (it.OnTop) continue;
             Mix(it.G);
             Mix((long)it.Look);
             steady = Math.Min(steady, it.Steady);
@@ -181,7 +210,8 @@ internal sealed class UiRenderer
             layer = steady >= KeepAfterFrames ? FreeLayer() : null;
             if (layer == null || !PaintLayer(layer, key, from, to, opaque))
             {
-                for (int i = from; i < to; i++) Paint(i);
+                for (int i = from; i < to; i++)
+                    if (!mItems[i].OnTop) Paint(i);
                 return;
             }
         }
@@ -220,6 +250,7 @@ internal sealed class UiRenderer
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = from; i < to; i++)
         {
+            if (mItems[i].OnTop) continue;
             var b = Extent(i);
             if (b.Width <= 0f || b.Height <= 0f) continue;
             x0 = MathF.Min(x0, b.X); y0 = MathF.Min(y0, b.Y);
@@ -260,7 +291,8 @@ internal sealed class UiRenderer
         // Colour blends as usual while alpha adds up coverage: the picture comes out premultiplied.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (int i = from; i < to; i++) Paint(i);
+        for (int i = from; i < to; i++)
+            if (!mItems[i].OnTop) Paint(i);
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
@@ -282,6 +314,29 @@ internal sealed class UiRenderer
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, layer.W, -layer.H), new Rectangle(layer.X, layer.Y, layer.W, layer.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
     }
+
+    /// <summary>
+    /// A box sure to hold what graphic i paints: its extent, a label's taken at its full size (it only
+    /// shrinks from there), with a pixel to spare for smoothed edges.
+    /// </summary>
+    private Rectangle BoxOf(int i)
+    {
+        ref var it = ref mItems[i];
+        if (it.HasBox) return it.Box;
+        Rectangle b;
+        if (it.G is TextLabel label)
+        {
+            var px = ToPixels(it.Place.Rect);
+            b = mText.Extent(label.Text, px, TextScale.Resolve(label.FontSize, mScale * it.Place.Scale.Y), label.Alignment, label.Wrap, label.Outline, label.Font);
+        }
+        else b = Extent(i);
+        it.Box = new Rectangle(b.X - 1f, b.Y - 1f, b.Width + 2f, b.Height + 2f);
+        it.HasBox = true;
+        return it.Box;
+    }
+
+    private static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>The window pixels graphic i may paint: its rect (turned with it), or for a label the box its lines take.</summary>
     private Rectangle Extent(int i)
@@ -475,6 +530,8 @@ internal sealed class UiRenderer
         mSig = 14695981039346656037UL;
         HashGraphic(g, in place, tint);
         it.Look = mSig;
+        it.OnTop = false;
+        it.HasBox = false;
         it.Covers = CoversWindow(g, in place, tint);
         mCovered |= it.Covers;
     }
