@@ -56,7 +56,8 @@ internal sealed class UiRenderer
     private Item[] mItems = new Item[256];
     private int mCount, mLastCount;
     private int mCanvasIndex;
-    private Dictionary<Graphic, (ulong Look, int Steady)> mLastLooks = new(), mLooks = new();
+    // Sized for a busy screen up front, so a frame that shows more graphics than the last allocates nothing.
+    private Dictionary<Graphic, (ulong Look, int Steady)> mLastLooks = new(1024), mLooks = new(1024);
     private readonly List<Layer> mLayers = new();
     private int mFrame;
     private ulong mFrameKey;
