@@ -104,16 +104,9 @@ public static partial class GameSceneBuilder
         hint.Alignment = TextAlign.TopLeft;
 
         var rows = new OptionsRows(sheet, new Vector2(980f, 120f), 460f);
-        rows.Heading("SoundHeading", "options.sound");
-        options.mMuteMusic = rows.Toggle("MuteMusicToggle", "options.muteMusic");
-        options.mMuteMusic.OnValueChanged.AddListener(options.OnClickMuteMusic);
-        options.mMuteSFX = rows.Toggle("MuteEffectsToggle", "options.muteEffects");
-        options.mMuteSFX.OnValueChanged.AddListener(options.OnClickMuteSFX);
-        rows.Heading("GraphicsHeading", "options.graphics");
-        options.mDisableShadows = rows.Toggle("ShadowsToggle", "options.shadowsOff");
-        options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
+        var shadows = SoundAndShadowRows.Add(rows, options);
         // In the match the switch shows at once on the table's light.
-        options.mDisableShadows.OnValueChanged.AddListener(on => ShowShadows(model, !on));
+        shadows.OnValueChanged.AddListener(on => ShowShadows(model, !on));
         AccessibilityPage.Add(rows, sheet);
 
         PhraseButton("OptionsBackButton", sheet, SceneUi.Bottom, SceneUi.Bottom, new Vector2(0f, -24f), new Vector2(380f, 96f), "common.back", Key.Escape, 40f, "Esc")

@@ -36,3 +36,24 @@ public static class LanguageGrid
         options.LanguageMarks = marks;
     }
 }
+
+/// <summary>
+/// The sound and graphics switches, as the menu's options and the match's pause both show them: a heading, mute
+/// music, mute effects, a heading, shadows off, each wired to the options.
+/// </summary>
+public static class SoundAndShadowRows
+{
+    /// <summary>Adds the rows; returns the shadows switch for what else must follow it.</summary>
+    public static Toggle Add(OptionsRows rows, OptionsManager options)
+    {
+        rows.Heading("SoundHeading", "options.sound");
+        options.mMuteMusic = rows.Toggle("MuteMusicToggle", "options.muteMusic");
+        options.mMuteMusic.OnValueChanged.AddListener(options.OnClickMuteMusic);
+        options.mMuteSFX = rows.Toggle("MuteEffectsToggle", "options.muteEffects");
+        options.mMuteSFX.OnValueChanged.AddListener(options.OnClickMuteSFX);
+        rows.Heading("GraphicsHeading", "options.graphics");
+        options.mDisableShadows = rows.Toggle("ShadowsToggle", "options.shadowsOff");
+        options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
+        return options.mDisableShadows;
+    }
+}

@@ -252,14 +252,7 @@ public static partial class MenuSceneBuilder
         LanguageGrid.Build(options, sheet, new Vector2(60f, 130f), 940f, new Vector2(60f, 200f), new Vector2(300f, 88f), new Vector2(20f, 22f), 36f, 40f);
 
         var rows = new OptionsRows(sheet, new Vector2(1060f, 130f), 476f);
-        rows.Heading("SoundHeading", "options.sound");
-        options.mMuteMusic = rows.Toggle("MuteMusicToggle", "options.muteMusic");
-        options.mMuteMusic.OnValueChanged.AddListener(options.OnClickMuteMusic);
-        options.mMuteSFX = rows.Toggle("MuteEffectsToggle", "options.muteEffects");
-        options.mMuteSFX.OnValueChanged.AddListener(options.OnClickMuteSFX);
-        rows.Heading("GraphicsHeading", "options.graphics");
-        options.mDisableShadows = rows.Toggle("ShadowsToggle", "options.shadowsOff");
-        options.mDisableShadows.OnValueChanged.AddListener(options.OnClickDisableShadows);
+        SoundAndShadowRows.Add(rows, options);
         rows.Button("TutorialButton", "options.tutorial").OnClick.AddListener(options.OnClickStartTutorial);
         AccessibilityPage.Add(rows, sheet);
 
