@@ -13,6 +13,18 @@ public static class GameCommandLine
     public static RunOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         exitCode = 0;
+        // A launch that names a few options in their plain form is read by hand, so the window does not wait
+        // for the command-line library's first parse (tens of milliseconds of compiling); the library reads
+        // everything else, and says what is wrong, as always.
+        var given = QuickRead(args) ?? ReadFully(args, output, error, out exitCode);
+        if (given == null) return null;
+        return Check(given, error, out exitCode);
+    }
+
+    /// <summary>The options a command line gives, read by the command-line library; null when it printed help, the version or an error.</summary>
+    public static GivenOptions? ReadFully(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the profile and logs (default: $XDG_DATA_HOME/Gulchfire or ~/.local/share/Gulchfire)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed step, as fast as possible" };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames", HelpName = "N" };
@@ -51,87 +63,9 @@ public static class GameCommandLine
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
         }
-        if (result.GetResult(frames) != null && result.GetValue(frames) < 1)
+        return new GivenOptions
         {
-            error.WriteLine("gulchfire: --frames must be a positive number of frames.");
-            exitCode = UsageError;
-            return null;
-        }
-        if (result.GetResult(baseline) != null && result.GetValue(baseline) < 1)
-        {
-            error.WriteLine("gulchfire: --baseline must be a positive number of frames.");
-            exitCode = UsageError;
-            return null;
-        }
-        var shot = result.GetValue(screenshot);
-        if (shot != null && (shot.Trim().Length == 0 || result.GetValue(headless)))
-        {
-            error.WriteLine(shot.Trim().Length == 0 ? "gulchfire: --screenshot needs a file name." : "gulchfire: --screenshot needs the window; it cannot be used with --headless.");
-            exitCode = UsageError;
-            return null;
-        }
-        if (result.GetResult(restoreBackup) != null && result.GetValue(restoreBackup) < 1)
-        {
-            error.WriteLine("gulchfire: --restore-backup needs the number of a backup, as --list-backups shows it (1 is the newest).");
-            exitCode = UsageError;
-            return null;
-        }
-        int? exportNumber = null;
-        string? exportPath = null;
-        if (result.GetResult(exportReplay) != null && result.GetValue(exportReplay) is { } export)
-        {
-            if (export.Length != 2 || !int.TryParse(export[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || export[1].Trim().Length == 0)
-            {
-                error.WriteLine("gulchfire: --export-replay needs the number of a replay (1 is the newest) and a file name.");
-                exitCode = UsageError;
-                return null;
-            }
-            exportNumber = n;
-            exportPath = Path.GetFullPath(export[1]);
-        }
-        var replayFile = result.GetValue(replay);
-        if (replayFile != null && replayFile.Trim().Length == 0)
-        {
-            error.WriteLine("gulchfire: --replay needs a file name.");
-            exitCode = UsageError;
-            return null;
-        }
-        string? shotPath = shot != null ? Path.GetFullPath(shot) : null;
-        if (shotPath != null && ScreenshotProblem(shotPath) is string problem)
-        {
-            error.WriteLine($"gulchfire: --screenshot cannot write \"{shotPath}\": {problem.TrimEnd('.')}.");
-            exitCode = UsageError;
-            return null;
-        }
-        (int Width, int Height)? size = null;
-        if (result.GetValue(windowSize) is string sizeText)
-        {
-            size = ParseWindowSize(sizeText);
-            if (size == null || result.GetValue(headless))
-            {
-                error.WriteLine(size == null
-                    ? $"gulchfire: --window-size needs WIDTHxHEIGHT in pixels, at least {Gulchfire.Desktop.WindowPlacement.MinWidth}x{Gulchfire.Desktop.WindowPlacement.MinHeight} (e.g. 1000x1000), not \"{sizeText}\"."
-                    : "gulchfire: --window-size needs the window; it cannot be used with --headless.");
-                exitCode = UsageError;
-                return null;
-            }
-        }
-        var qualityName = result.GetValue(quality);
-        if (qualityName != null && !Enum.TryParse<GraphicsQuality>(qualityName, true, out _) || qualityName != null && int.TryParse(qualityName, out _))
-        {
-            error.WriteLine($"gulchfire: there is no graphics quality named \"{qualityName}\"; the qualities are low, medium and high.");
-            exitCode = UsageError;
-            return null;
-        }
-        var lang = result.GetValue(language);
-        if (lang != null && !LanguageNames.All.Contains(lang))
-        {
-            error.WriteLine($"gulchfire: there is no language named \"{lang}\"; the languages are {string.Join(", ", LanguageNames.All)}.");
-            exitCode = UsageError;
-            return null;
-        }
-        var options = new RunOptions
-        {
+            DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
             Frames = result.GetResult(frames) != null ? result.GetValue(frames) : null,
             Scene = result.GetValue(scene),
@@ -140,31 +74,207 @@ public static class GameCommandLine
             DumpProfile = result.GetValue(dumpProfile),
             DumpTables = result.GetValue(dumpTables),
             Autoplay = result.GetValue(autoplay),
-            Screenshot = shotPath,
+            Screenshot = result.GetValue(screenshot),
+            Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
             ListBackups = result.GetValue(listBackups),
             RestoreBackup = result.GetResult(restoreBackup) != null ? result.GetValue(restoreBackup) : null,
-            Baseline = result.GetResult(baseline) != null ? result.GetValue(baseline) : null,
-            Language = lang,
+            Language = result.GetValue(language),
+            WriteIcon = result.GetValue(writeIcon),
+            Quality = result.GetValue(quality),
             NoActors = result.GetValue(noActors),
+            WindowSize = result.GetValue(windowSize),
             LogSounds = result.GetValue(logSounds),
+            Replay = result.GetValue(replay),
+            ExportReplay = result.GetResult(exportReplay) != null ? result.GetValue(exportReplay) : null,
+        };
+    }
+
+    private enum QuickKind { Flag, Number, Text }
+
+    /// <summary>
+    /// The options of a command line in which every word is plain: a known option's "--name", each option
+    /// once, a flag on its own, a number in digits or a text that does not start with '-', '@' or '['.
+    /// Null for anything else (help, the version, "--name=value", a response file, a repeated or unknown
+    /// option, a signed number, a flag followed by a word), which is the library's to read and to report on.
+    /// </summary>
+    public static GivenOptions? QuickRead(string[] args)
+    {
+        var given = new GivenOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (!seen.Add(name) || QuickKindOf(name) is not QuickKind kind) return null;
+            string? text = null;
+            int number = 0;
+            bool hasNext = i + 1 < args.Length;
+            if (kind == QuickKind.Flag)
+            {
+                // The library reads "--stats true" as a flag with a value: a word after a flag is left to it.
+                if (hasNext && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+            }
+            else
+            {
+                if (!hasNext || !IsPlainValue(args[i + 1])) return null;
+                text = args[++i];
+                if (kind == QuickKind.Number && !TryDigits(text, out number)) return null;
+            }
+            switch (name)
+            {
+                case "--data-dir": given.DataDir = text; break;
+                case "--headless": given.Headless = true; break;
+                case "--frames": given.Frames = number; break;
+                case "--scene": given.Scene = text; break;
+                case "--seed": given.Seed = number; break;
+                case "--stats": given.Stats = true; break;
+                case "--dump-profile": given.DumpProfile = true; break;
+                case "--dump-tables": given.DumpTables = true; break;
+                case "--autoplay": given.Autoplay = true; break;
+                case "--screenshot": given.Screenshot = text; break;
+                case "--baseline": given.Baseline = number; break;
+                case "--list-backups": given.ListBackups = true; break;
+                case "--restore-backup": given.RestoreBackup = number; break;
+                case "--language": given.Language = text; break;
+                case "--write-icon": given.WriteIcon = text; break;
+                case "--quality": given.Quality = text; break;
+                case "--no-actors": given.NoActors = true; break;
+                case "--window-size": given.WindowSize = text; break;
+                case "--log-sounds": given.LogSounds = true; break;
+                case "--replay": given.Replay = text; break;
+            }
+        }
+        return given;
+    }
+
+    private static QuickKind? QuickKindOf(string name) => name switch
+    {
+        "--headless" or "--stats" or "--dump-profile" or "--dump-tables" or "--autoplay" or "--list-backups" or "--no-actors" or "--log-sounds" => QuickKind.Flag,
+        "--frames" or "--seed" or "--baseline" or "--restore-backup" => QuickKind.Number,
+        "--data-dir" or "--scene" or "--screenshot" or "--language" or "--write-icon" or "--quality" or "--window-size" or "--replay" => QuickKind.Text,
+        _ => null,
+    };
+
+    private static bool IsPlainValue(string value) => value.Length > 0 && value[0] is not ('-' or '@' or '[');
+
+    private static bool TryDigits(string text, out int value)
+    {
+        value = 0;
+        if (text.Length is 0 or > 9) return false;
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiDigit(c)) return false;
+            value = value * 10 + (c - '0');
+        }
+        return true;
+    }
+
+    /// <summary>Checks the values given and makes the run's options; null with the usage error, said on <paramref name="error"/>, when one is wrong.</summary>
+    public static RunOptions? Check(GivenOptions given, TextWriter error, out int exitCode)
+    {
+        exitCode = UsageError;
+        if (given.Frames is < 1)
+        {
+            error.WriteLine("gulchfire: --frames must be a positive number of frames.");
+            return null;
+        }
+        if (given.Baseline is < 1)
+        {
+            error.WriteLine("gulchfire: --baseline must be a positive number of frames.");
+            return null;
+        }
+        var shot = given.Screenshot;
+        if (shot != null && (shot.Trim().Length == 0 || given.Headless))
+        {
+            error.WriteLine(shot.Trim().Length == 0 ? "gulchfire: --screenshot needs a file name." : "gulchfire: --screenshot needs the window; it cannot be used with --headless.");
+            return null;
+        }
+        if (given.RestoreBackup is < 1)
+        {
+            error.WriteLine("gulchfire: --restore-backup needs the number of a backup, as --list-backups shows it (1 is the newest).");
+            return null;
+        }
+        int? exportNumber = null;
+        string? exportPath = null;
+        if (given.ExportReplay is { } export)
+        {
+            if (export.Length != 2 || !int.TryParse(export[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || export[1].Trim().Length == 0)
+            {
+                error.WriteLine("gulchfire: --export-replay needs the number of a replay (1 is the newest) and a file name.");
+                return null;
+            }
+            exportNumber = n;
+            exportPath = Path.GetFullPath(export[1]);
+        }
+        var replayFile = given.Replay;
+        if (replayFile != null && replayFile.Trim().Length == 0)
+        {
+            error.WriteLine("gulchfire: --replay needs a file name.");
+            return null;
+        }
+        string? shotPath = shot != null ? Path.GetFullPath(shot) : null;
+        if (shotPath != null && ScreenshotProblem(shotPath) is string problem)
+        {
+            error.WriteLine($"gulchfire: --screenshot cannot write \"{shotPath}\": {problem.TrimEnd('.')}.");
+            return null;
+        }
+        (int Width, int Height)? size = null;
+        if (given.WindowSize is string sizeText)
+        {
+            size = ParseWindowSize(sizeText);
+            if (size == null || given.Headless)
+            {
+                error.WriteLine(size == null
+                    ? $"gulchfire: --window-size needs WIDTHxHEIGHT in pixels, at least {Gulchfire.Desktop.WindowPlacement.MinWidth}x{Gulchfire.Desktop.WindowPlacement.MinHeight} (e.g. 1000x1000), not \"{sizeText}\"."
+                    : "gulchfire: --window-size needs the window; it cannot be used with --headless.");
+                return null;
+            }
+        }
+        var qualityName = given.Quality;
+        if (qualityName != null && !Enum.TryParse<GraphicsQuality>(qualityName, true, out _) || qualityName != null && int.TryParse(qualityName, out _))
+        {
+            error.WriteLine($"gulchfire: there is no graphics quality named \"{qualityName}\"; the qualities are low, medium and high.");
+            return null;
+        }
+        var lang = given.Language;
+        if (lang != null && !LanguageNames.All.Contains(lang))
+        {
+            error.WriteLine($"gulchfire: there is no language named \"{lang}\"; the languages are {string.Join(", ", LanguageNames.All)}.");
+            return null;
+        }
+        var options = new RunOptions
+        {
+            Headless = given.Headless,
+            Frames = given.Frames,
+            Scene = given.Scene,
+            Seed = given.Seed,
+            Stats = given.Stats,
+            DumpProfile = given.DumpProfile,
+            DumpTables = given.DumpTables,
+            Autoplay = given.Autoplay,
+            Screenshot = shotPath,
+            ListBackups = given.ListBackups,
+            RestoreBackup = given.RestoreBackup,
+            Baseline = given.Baseline,
+            Language = lang,
+            NoActors = given.NoActors,
+            LogSounds = given.LogSounds,
             Quality = qualityName != null ? Enum.Parse<GraphicsQuality>(qualityName, true) : null,
-            WriteIcon = result.GetValue(writeIcon) is string icon ? Path.GetFullPath(icon) : null,
+            WriteIcon = given.WriteIcon is string icon ? Path.GetFullPath(icon) : null,
             WindowSize = size,
             ReplayFile = replayFile,
             ExportReplay = exportNumber,
             ExportReplayFile = exportPath,
         };
-        var dir = result.GetValue(dataDir);
-        if (dir != null)
+        if (given.DataDir is string dir)
         {
             if (dir.Trim().Length == 0)
             {
                 error.WriteLine("gulchfire: --data-dir needs a folder name.");
-                exitCode = UsageError;
                 return null;
             }
             options.DataDir = Path.GetFullPath(dir);
         }
+        exitCode = 0;
         return options;
     }
 
@@ -202,4 +312,31 @@ public static class GameCommandLine
             return e.Message;
         }
     }
+}
+
+/// <summary>The options as the command line gives them, before their values are checked (absent ones null or false).</summary>
+public sealed record GivenOptions
+{
+    public string? DataDir { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Scene { get; set; }
+    public int? Seed { get; set; }
+    public bool Stats { get; set; }
+    public bool DumpProfile { get; set; }
+    public bool DumpTables { get; set; }
+    public bool Autoplay { get; set; }
+    public string? Screenshot { get; set; }
+    public int? Baseline { get; set; }
+    public bool ListBackups { get; set; }
+    public int? RestoreBackup { get; set; }
+    public string? Language { get; set; }
+    public string? WriteIcon { get; set; }
+    public string? Quality { get; set; }
+    public bool NoActors { get; set; }
+    public string? WindowSize { get; set; }
+    public bool LogSounds { get; set; }
+    public string? Replay { get; set; }
+    /// <summary>The number and the file of --export-replay, as two words.</summary>
+    public string[]? ExportReplay { get; set; }
 }

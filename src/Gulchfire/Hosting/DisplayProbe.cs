@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Gulchfire.Hosting;
 
@@ -7,7 +8,7 @@ namespace Gulchfire.Hosting;
 /// crash the process instead of saying so. Only the local socket is knocked on; the X library itself is
 /// left to the window library, which must be the first to use it.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
     public static bool CanOpenWindow()
     {
@@ -17,11 +18,30 @@ internal static class DisplayProbe
         if (string.IsNullOrEmpty(display)) return false;
         if (display[0] != ':') return true; // a remote display: let the window library try
         string number = display[1..].Split('.')[0];
-        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
+        if (number.Length == 0 || number.Length > 9 || !number.All(char.IsAsciiDigit)) return true;
+        string path = "/tmp/.X11-unix/X" + number;
+        // The C library's own socket calls answer at once; the framework's sockets cost a start-up's worth
+        // of loading and compiling before the window may open.
+        try { return Knock(path); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return KnockManaged(path); }
+    }
+
+    private static unsafe bool Knock(string path)
+    {
+        var address = new UnixAddress { Family = AfUnix };
+        int length = System.Text.Encoding.ASCII.GetBytes(path, new Span<byte>(address.Path, UnixAddress.PathLength - 1));
+        int socket = OpenSocket(AfUnix, SockStream | SockCloseOnExec, 0);
+        if (socket < 0) return KnockManaged(path);
+        try { return Connect(socket, &address, (uint)(sizeof(ushort) + length + 1)) == 0; }
+        finally { _ = Close(socket); }
+    }
+
+    private static bool KnockManaged(string path)
+    {
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
+            socket.Connect(new UnixDomainSocketEndPoint(path));
             return true;
         }
         catch (SocketException)
@@ -29,4 +49,23 @@ internal static class DisplayProbe
             return false;
         }
     }
+
+    private const int AfUnix = 1, SockStream = 1, SockCloseOnExec = 0x80000;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct UnixAddress
+    {
+        public const int PathLength = 108;
+        public ushort Family;
+        public fixed byte Path[PathLength];
+    }
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int OpenSocket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static unsafe partial int Connect(int socket, UnixAddress* address, uint length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int socket);
 }

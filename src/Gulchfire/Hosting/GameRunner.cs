@@ -35,12 +35,15 @@ public static class GameRunner
         }
         else
         {
-            // The game sets itself up on another thread while the window opens (most of the wait before the
+            // The game sets itself up on other threads while the window opens (most of the wait before the
             // first frame is the window's); the scenes are known first, so a wrong name opens no window.
             // A run without a display touches nothing.
             if (!DesktopHost.PrepareWindow(options)) return 1;
             var messages = new SetUpMessages();
             using var registered = new ManualResetEventSlim();
+            // The save opens beside the phrase tables; a run that names its scene opens it only once the
+            // name is known to be one of the game's, so a wrong one touches nothing.
+            Task<string?>? saving = options.Scene == null ? Task.Run(() => OpenSave(options, messages)) : null;
             var setUp = Task.Run(() =>
             {
                 try
@@ -50,7 +53,7 @@ public static class GameRunner
                     DesktopHost.StartFonts();
                 }
                 finally { registered.Set(); }
-                return Engine.HasScene(options.Scene ?? SceneNames.Logo) ? SetUp(options, messages) : null;
+                return Engine.HasScene(options.Scene ?? SceneNames.Logo) ? SetUp(options, messages, saving) : null;
             });
             if (options.Scene != null)
             {
@@ -117,12 +120,13 @@ public static class GameRunner
     /// and the first scene. The message when the game must not start (another copy holds the folder).
     /// </summary>
     /// <param name="messages">Where a windowed run's waits are told (the window shows them); null: on stderr.</param>
-    private static string? SetUp(RunOptions options, SetUpMessages? messages)
+    /// <param name="saving">The save being opened already (its refusal, if any), else it is opened here.</param>
+    private static string? SetUp(RunOptions options, SetUpMessages? messages, Task<string?>? saving = null)
     {
         string start = options.Scene ?? SceneNames.Logo;
         if (options.Seed is int seed) RandomSources.UseSeed(seed);
         Townsfolk.Enabled = !options.NoActors;
-        if (OpenSave(options, messages) is string refusal) return refusal;
+        if ((saving != null ? saving.GetAwaiter().GetResult() : OpenSave(options, messages)) is string refusal) return refusal;
 
         // Straight into a scene, past the logo's first-launch redirect: a fresh folder gets the profile
         // a first launch leaves, so a later normal launch keeps what this run earns.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Gulchfire.Hosting;
 
 namespace Gulchfire.Tests.Host;
 
@@ -61,6 +62,53 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.StartsWith("gulchfire:", err);
     }
+
+    private static string[] Words(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    // A plain launch line is read by hand, so the window need not wait for the library: it must mean
+    // exactly what the library reads in it (wrong values included, which the same checks then refuse).
+    [Theory]
+    [InlineData("")]
+    [InlineData("--data-dir /tmp/gf --stats --frames 60")]
+    [InlineData("--scene MenuScene --screenshot shots/menu.png --frames 20 --window-size 1000x1000 --data-dir d")]
+    [InlineData("--headless --seed 7 --autoplay --no-actors --log-sounds --frames 200000 --stats")]
+    [InlineData("--language German --quality high --baseline 300 --stats --seed 007")]
+    [InlineData("--dump-profile --data-dir d")]
+    [InlineData("--dump-tables --list-backups --restore-backup 2 --write-icon icon.png --replay r.txt")]
+    [InlineData("--frames 0 --quality ultra --window-size 10x10 --language Klingon")]
+    public void Plain_launch_lines_read_by_hand_mean_what_the_library_reads(string line)
+    {
+        var args = Words(line);
+        var quick = GameCommandLine.QuickRead(args);
+        Assert.NotNull(quick);
+        var full = GameCommandLine.ReadFully(args, TextWriter.Null, TextWriter.Null, out int code);
+        Assert.Equal(0, code);
+        Assert.Equal(full, quick);
+    }
+
+    // Anything the library might read otherwise than word by word, or must report on, is left to it.
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("--frames=5")]
+    [InlineData("--frames:5")]
+    [InlineData("--stats true")]
+    [InlineData("--headless false --frames 5")]
+    [InlineData("--seed -5")]
+    [InlineData("--frames +5")]
+    [InlineData("--frames 5 --frames 6")]
+    [InlineData("--frames 1234567890")]
+    [InlineData("--frames")]
+    [InlineData("--data-dir --stats")]
+    [InlineData("@launch.rsp")]
+    [InlineData("--screenshot @shot.png")]
+    [InlineData("--export-replay 1 out.txt")]
+    [InlineData("stray --stats")]
+    [InlineData("--Frames 5")]
+    [InlineData("--no-such-option")]
+    [InlineData("-- --stats")]
+    public void Unusual_launch_lines_are_left_to_the_library(string line) => Assert.Null(GameCommandLine.QuickRead(Words(line)));
 
     [Fact]
     public void HeadlessRunStartsAFreshProfileInTheTutorialAndGarbageSaveIsMovedAside()
