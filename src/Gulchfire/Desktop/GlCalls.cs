@@ -78,6 +78,17 @@ internal static unsafe class GlCalls
     /// <summary>Copies the depth of one frame buffer into another of the same size and format.</summary>
     public static void CopyDepth(uint from, uint to, int width, int height) => Copy(from, to, width, height, 0x100);
 
+    /// <summary>Copies the depth inside one rectangle (pixels, lower left first) of a frame buffer to the same place in another.</summary>
+    public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)
+    {
+        const int Read = 0x8CA8, Draw = 0x8CA9, Nearest = 0x2600;
+        sBindFramebuffer(Read, from);
+        sBindFramebuffer(Draw, to);
+        sBlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, 0x100, Nearest);
+        sBindFramebuffer(Read, 0);
+        sBindFramebuffer(Draw, 0);
+    }
+
     /// <summary>Copies colour and depth of a frame buffer to the window's (their depth formats must match: see <see cref="WindowDepthTexture"/>).</summary>
     public static void CopyToWindow(uint from, int width, int height) => Copy(from, 0, width, height, 0x4000 | 0x100);
 

@@ -13,6 +13,12 @@ internal sealed class ShadowMap
 {
     private RenderTexture2D mTarget;
     private RenderTexture2D mStill;
+    /// <summary>
+    /// Where the frame's map differs from the still casters' alone: the moving casters drawn last frame
+    /// (texels, lower left first; empty when x1 ≤ x0), or all of it after a full drawing.
+    /// </summary>
+    private int mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1;
+    private bool mDirtyAll = true;
 
     /// <summary>Texels along a side of the map.</summary>
     public int Size { get; private set; } = 1024;
@@ -33,6 +39,7 @@ internal sealed class ShadowMap
         HardwareCompare = compare;
         mStill = LoadTarget(size, out _);
         CanKeepStill = GlCalls.CanCopyDepth;
+        mDirtyAll = true;
     }
 
     /// <summary>Frees the maps (before loading them at another size).</summary>
@@ -94,17 +101,71 @@ internal sealed class ShadowMap
     }
 
     /// <summary>Begins drawing depth from the light; returns the light's view-projection for the lit shader.</summary>
-    public Matrix4x4 Begin(Camera3D lightCamera) => BeginOn(mTarget, lightCamera, true);
+    public Matrix4x4 Begin(Camera3D lightCamera)
+    {
+        mDirtyAll = true;
+        return BeginOn(mTarget, lightCamera, true);
+    }
 
     /// <summary>Begins drawing the still casters alone into the kept map.</summary>
-    public Matrix4x4 BeginStill(Camera3D lightCamera) => BeginOn(mStill, lightCamera, true);
+    public Matrix4x4 BeginStill(Camera3D lightCamera)
+    {
+        mDirtyAll = true;
+        return BeginOn(mStill, lightCamera, true);
+    }
 
-    /// <summary>Begins the frame's map from the kept still casters' depth; the moving casters are drawn on top.</summary>
+    /// <summary>
+    /// Begins the frame's map from the kept still casters' depth; the moving casters are drawn on top, then
+    /// named with <see cref="MovingDrawn"/>. Only what last frame's moving casters covered is copied back.
+    /// </summary>
     public Matrix4x4 BeginOverStill(Camera3D lightCamera)
     {
         Rlgl.DrawRenderBatchActive();
-        GlCalls.CopyDepth(mStill.Id, mTarget.Id, Size, Size);
+        if (mDirtyAll) GlCalls.CopyDepth(mStill.Id, mTarget.Id, Size, Size);
+        else if (mDirtyX1 > mDirtyX0 && mDirtyY1 > mDirtyY0) GlCalls.CopyDepth(mStill.Id, mTarget.Id, mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1);
+        mDirtyAll = true;
         return BeginOn(mTarget, lightCamera, false);
+    }
+
+    /// <summary>
+    /// Says where this frame's moving casters were drawn over the still map (bounding spheres, centre in XYZ and
+    /// radius in W, under the light's view-projection as <see cref="BeginOverStill"/> returned it), so the next
+    /// frame copies back only that.
+    /// </summary>
+    public void MovingDrawn(ReadOnlySpan<Vector4> casters, Matrix4x4 viewProjection)
+    {
+        mDirtyAll = !CoveredTexels(casters, viewProjection, Size, out mDirtyX0, out mDirtyY0, out mDirtyX1, out mDirtyY1);
+    }
+
+    /// <summary>
+    /// The texels of a square map of this size that spheres (centre in XYZ, radius in W) may cover under a
+    /// view-projection in Raylib's layout, two texels wider on each side and clipped to the map (lower left
+    /// first; x1 ≤ x0 when nothing is covered). False when a sphere reaches behind the view (all may be covered).
+    /// </summary>
+    public static bool CoveredTexels(ReadOnlySpan<Vector4> spheres, Matrix4x4 viewProjection, int size, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        if (spheres.Length == 0) return true;
+        var vp = Matrix4x4.Transpose(viewProjection);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < spheres.Length; i++)
+        {
+            var s = spheres[i];
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector4(s.X + ((corner & 1) == 0 ? -s.W : s.W), s.Y + ((corner & 2) == 0 ? -s.W : s.W), s.Z + ((corner & 4) == 0 ? -s.W : s.W), 1f);
+                var clip = Vector4.Transform(p, vp);
+                if (clip.W < 1e-4f) return false;
+                float x = clip.X / clip.W, y = clip.Y / clip.W;
+                minX = MathF.Min(minX, x); minY = MathF.Min(minY, y); maxX = MathF.Max(maxX, x); maxY = MathF.Max(maxY, y);
+            }
+        }
+        // From -1..1 to texels.
+        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * size) - 2, 0, size);
+        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * size) - 2, 0, size);
+        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * size) + 2, 0, size);
+        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * size) + 2, 0, size);
+        return true;
     }
 
     private static Matrix4x4 BeginOn(RenderTexture2D target, Camera3D lightCamera, bool clear)

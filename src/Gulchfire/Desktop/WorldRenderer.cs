@@ -242,6 +242,8 @@ internal sealed class WorldRenderer
         if (!overStill) DrawCastingBatches(frustum, mask);
         mDrawer.End();
         mShadow.End();
+        // The next frame copies back only where these casters fell (all of it when the list ran over).
+        if (overStill && mCasterCount < mCasters.Length) mShadow.MovingDrawn(mCasters.AsSpan(0, mCasterCount), vp);
         return vp;
     }
 
