@@ -97,6 +97,7 @@ internal sealed class FontAtlas
             // Only the atlas is drawn from: the glyphs' own pictures go at once.
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             Raylib.MemFree(recs);
+            if (GlCalls.CanSwizzle) mPending = CoverageOnly(mPending);
         }
         mPendingGlyphs = list;
         mPendingIndex = index;
@@ -118,9 +119,28 @@ internal sealed class FontAtlas
         mPendingIndex = null;
     }
 
+    /// <summary>
+    /// The atlas as one byte of coverage a pixel instead of Raylib's white-plus-alpha pair: half the memory on
+    /// both sides of the upload. The GPU reads it back as white with that alpha (see <see cref="PutOnGpu"/>).
+    /// </summary>
+    private static unsafe Image CoverageOnly(Image grayAlpha)
+    {
+        if (grayAlpha.Data == null || grayAlpha.Format != PixelFormat.UncompressedGrayAlpha) return grayAlpha;
+        int n = grayAlpha.Width * grayAlpha.Height;
+        var src = (byte*)grayAlpha.Data;
+        var dst = (byte*)Raylib.MemAlloc((uint)n);
+        for (int i = 0; i < n; i++) dst[i] = src[i * 2 + 1];
+        Raylib.MemFree(grayAlpha.Data);
+        grayAlpha.Data = dst;
+        grayAlpha.Format = PixelFormat.UncompressedGrayscale;
+        return grayAlpha;
+    }
+
     private void PutOnGpu()
     {
         mTexture = Raylib.LoadTextureFromImage(mPicture);
+        // A coverage-only atlas is sampled as white (rgb 1) with its one channel as alpha.
+        if (mPicture.Format == PixelFormat.UncompressedGrayscale) GlCalls.WhiteWithAlpha(mTexture.Id);
         Raylib.SetTextureFilter(mTexture, TextureFilter.Bilinear);
         Raylib.UnloadImage(mPicture);
         mPicture = default;

@@ -6,6 +6,9 @@ namespace Gulchfire.Desktop;
 /// The fonts shipped in content/fonts, loaded for every character the game can show: ASCII, Latin-1 and
 /// Latin Extended-A (Polish, German, French, Spanish, Portuguese, Italian), Cyrillic, kana, and the kanji
 /// of the phrase tables. A character met later that no atlas holds is added at the end of that frame.
+/// Japanese is made only once some text needs more of it than the options' "日本語" (about 20 MB of
+/// atlases a player of the other languages never sees): its characters are left out for the moment it
+/// takes, as at start-up.
 /// </summary>
 internal sealed class FontBook
 {
@@ -38,10 +41,11 @@ internal sealed class FontBook
         AddRange(0x400, 0x45F);
         AddRange(0x2010, 0x2027);
         AddRange(0x2030, 0x203A);
-        foreach (int cp in new[] { 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715 }) Add(cp);
+        foreach (int cp in new[] { 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x2713, 0x2715 }) Add(cp);
         AddRange(0x3000, 0x30FF);
         AddRange(0xFF01, 0xFF5E);
         AddPhraseTables();
+        foreach (int cp in FallbackSeed) Add(cp);
 
         string dir = Path.Combine(ContentDir, "fonts");
         var fbSmall = new FontAtlas(Path.Combine(dir, "DroidSansFallbackFull.ttf"), FontFace.SmallSize);
@@ -54,13 +58,14 @@ internal sealed class FontBook
         Default = mFaces["Regular"];
 
         var primary = mPrimary.ToArray();
-        var fallback = mFallback.ToArray();
         var jobs = new List<(FontAtlas Atlas, int[] Codepoints)>();
         foreach (var a in mPrimaryAtlases) jobs.Add((a, primary));
+        // The language list's own name for Japanese is all the other languages show of it.
+        foreach (var a in mFallbackAtlases) jobs.Add((a, FallbackSeed));
         mPreparing = Task.Run(() => Parallel.ForEach(jobs, j => j.Atlas.Prepare(j.Codepoints)));
-        // Japanese is the most work and no first screen needs it: it comes when it is ready.
-        mPreparingFallback = Task.Run(() => Parallel.ForEach(mFallbackAtlases, a => a.Prepare(fallback)));
     }
+
+    private static readonly int[] FallbackSeed = { 0x65E5, 0x672C, 0x8A9E };
 
     /// <summary>Makes the atlases (on the window's thread) once rasterized; the fallback ones follow in <see cref="GrowIfNeeded"/>.</summary>
     public void Load()
@@ -68,10 +73,34 @@ internal sealed class FontBook
         StartPreparing();
         mPreparing!.GetAwaiter().GetResult();
         foreach (var a in mPrimaryAtlases) a.Upload();
+        foreach (var a in mFallbackAtlases) a.Upload();
     }
 
-    /// <summary>Whether the fallback (Japanese) atlases are still being made; their characters are left out meanwhile.</summary>
-    public bool FallbackPending => mPreparingFallback != null;
+    // Whether the fallback atlases hold all of Japanese, and whether some text asked for it this frame.
+    private bool mFallbackFull;
+    private bool mFallbackWanted;
+
+    /// <summary>
+    /// Whether a Japanese character the fallback atlases lack is still to come: they are being made, or hold
+    /// only the seed so far (then they are made in full from the end of this frame). Left out meanwhile.
+    /// </summary>
+    public bool FallbackPending
+    {
+        get
+        {
+            if (!mFallbackFull) mFallbackWanted = true;
+            return mPreparingFallback != null || !mFallbackFull;
+        }
+    }
+
+    /// <summary>Starts making the whole of Japanese on other threads, once.</summary>
+    private void PrepareFullFallback()
+    {
+        if (mFallbackFull) return;
+        mFallbackFull = true;
+        var fallback = mFallback.ToArray();
+        mPreparingFallback = Task.Run(() => Parallel.ForEach(mFallbackAtlases, a => a.Prepare(fallback)));
+    }
 
     private void UploadFallbackWhenReady()
     {
@@ -97,6 +126,7 @@ internal sealed class FontBook
     /// <summary>Rebuilds the atlases that lack characters met this frame.</summary>
     public void GrowIfNeeded()
     {
+        if (mFallbackWanted) PrepareFullFallback();
         UploadFallbackWhenReady();
         if (mMissing.Count == 0) return;
         // A character met before the fallback atlases are made waits for them (it may well be in them).
@@ -114,7 +144,7 @@ internal sealed class FontBook
         mMissing.Clear();
         Generation++;
         if (primary) { var cps = mPrimary.ToArray(); foreach (var a in mPrimaryAtlases) a.Load(cps); }
-        if (fallback) { var cps = mFallback.ToArray(); foreach (var a in mFallbackAtlases) a.Load(cps); }
+        if (fallback) { mFallbackFull = true; var cps = mFallback.ToArray(); foreach (var a in mFallbackAtlases) a.Load(cps); }
     }
 
     private void AddFace(string name, string path, FontAtlas fbSmall, FontAtlas fbLarge)

@@ -18,7 +18,16 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> sTexImage2D;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> sBlitFramebuffer;
 
+    private static readonly object sLoading = new();
+
     private static bool Load()
+    {
+        if (sTexParameteri != null) return true;
+        // The font atlases ask from the threads that make them.
+        lock (sLoading) return LoadNow();
+    }
+
+    private static bool LoadNow()
     {
         if (sTexParameteri != null) return true;
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var lib)) return false;
@@ -47,6 +56,16 @@ internal static unsafe class GlCalls
         for (int i = 0; i + 1 < pairs.Length; i += 2) sTexParameteri(Texture2D, pairs[i], pairs[i + 1]);
         sBindTexture(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>Whether <see cref="WhiteWithAlpha"/> can be used (the GL library is in reach).</summary>
+    public static bool CanSwizzle => Load();
+
+    /// <summary>Makes a one-channel texture read as white with that channel as its alpha, as a font's coverage is drawn.</summary>
+    public static void WhiteWithAlpha(uint texture)
+    {
+        const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1, Red = 0x1903;
+        TextureParameters(texture, stackalloc int[] { SwizzleR, One, SwizzleG, One, SwizzleB, One, SwizzleA, Red });
     }
 
     /// <summary>Waits until the GPU has done everything asked of it so far (nothing when the library is out of reach).</summary>
