@@ -41,26 +41,71 @@ internal sealed class FontAtlas
     {
         get
         {
+            if (mPreparing != null) TakePrepared();
             if (mPicture.Data != null) PutOnGpu();
             return mTexture;
         }
     }
 
-    public unsafe bool Loaded => mTexture.Id != 0 || mPicture.Data != null;
+    public unsafe bool Loaded
+    {
+        get
+        {
+            if (mPreparing != null) TakePrepared();
+            return mTexture.Id != 0 || mPicture.Data != null;
+        }
+    }
 
     public bool TryGet(int codepoint, out Glyph glyph)
     {
+        if (mPreparing != null) TakePrepared();
         if (mIndex.TryGetValue(codepoint, out int i)) { glyph = mGlyphs[i]; return true; }
         glyph = default;
         return false;
     }
 
-    public bool Has(int codepoint) => mIndex.ContainsKey(codepoint);
+    public bool Has(int codepoint)
+    {
+        if (mPreparing != null) TakePrepared();
+        return mIndex.ContainsKey(codepoint);
+    }
 
     /// <summary>(Re)builds the atlas at once; the previous texture is freed.</summary>
     public void Load(int[] codepoints)
     {
+        if (mPreparing != null) TakePrepared();
         Prepare(codepoints);
+        Upload();
+    }
+
+    // The rasterizing started on a worker by PrepareAfter, until the atlas is first used.
+    private Task? mPreparing;
+
+    /// <summary>
+    /// Rasterizes the atlas on a worker once <paramref name="after"/> is done (or at once), so atlases can
+    /// take turns on a few threads; the atlas waits for it, and takes it into use, the first time a glyph
+    /// is asked of it or it is drawn from (on the window's thread). The work is returned for the next in turn.
+    /// </summary>
+    public Task PrepareAfter(Task? after, int[] codepoints)
+    {
+        var work = after == null
+            ? Task.Run(() => Prepare(codepoints))
+            : after.ContinueWith(_ => Prepare(codepoints), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        mPreparing = work;
+        return work;
+    }
+
+    /// <summary>Waits for the rasterizing started by <see cref="PrepareAfter"/>, if any, and takes it into use (on the window's thread).</summary>
+    public void FinishPreparing()
+    {
+        if (mPreparing != null) TakePrepared();
+    }
+
+    private void TakePrepared()
+    {
+        var work = mPreparing!;
+        mPreparing = null;
+        work.GetAwaiter().GetResult();
         Upload();
     }
 

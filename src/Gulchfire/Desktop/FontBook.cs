@@ -26,16 +26,17 @@ internal sealed class FontBook
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    private Task? mPreparing;
+    private bool mStarted;
     private Task? mPreparingFallback;
 
     /// <summary>
     /// Gathers the characters and starts rasterizing every atlas on other threads (no GPU work), so the
-    /// fonts are made while the window opens; <see cref="Load"/> waits for them and uploads.
+    /// fonts are made while the window opens; each atlas waits for its own the first time it is used.
     /// </summary>
     public void StartPreparing()
     {
-        if (mPreparing != null) return;
+        if (mStarted) return;
+        mStarted = true;
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0x17F);
         AddRange(0x400, 0x45F);
@@ -57,24 +58,24 @@ internal sealed class FontBook
         AddFace("Western", Path.Combine(dir, "RobotoSlab-Bold.otf"), fbSmall, fbLarge);
         Default = mFaces["Regular"];
 
+        // Two threads take turns on the atlases, so the window, which opens meanwhile, keeps the rest of the
+        // machine; the title's face at the large size and the body text at the small one come first, being
+        // what a first screen shows. Each atlas waits for its own turn the first time it is used.
         var primary = mPrimary.ToArray();
-        var jobs = new List<(FontAtlas Atlas, int[] Codepoints)>();
-        foreach (var a in mPrimaryAtlases) jobs.Add((a, primary));
+        var western = mFaces["Western"];
+        var regular = mFaces["Regular"];
+        var bold = mFaces["Bold"];
+        Task? first = null, second = null;
+        foreach (var a in new[] { western.Large, regular.Small, bold.Small }) first = a.PrepareAfter(first, primary);
+        foreach (var a in new[] { regular.Large, western.Small, bold.Large }) second = a.PrepareAfter(second, primary);
         // The language list's own name for Japanese is all the other languages show of it.
-        foreach (var a in mFallbackAtlases) jobs.Add((a, FallbackSeed));
-        mPreparing = Task.Run(() => Parallel.ForEach(jobs, j => j.Atlas.Prepare(j.Codepoints)));
+        foreach (var a in mFallbackAtlases) first = a.PrepareAfter(first, FallbackSeed);
     }
 
     private static readonly int[] FallbackSeed = { 0x65E5, 0x672C, 0x8A9E };
 
-    /// <summary>Makes the atlases (on the window's thread) once rasterized; the fallback ones follow in <see cref="GrowIfNeeded"/>.</summary>
-    public void Load()
-    {
-        StartPreparing();
-        mPreparing!.GetAwaiter().GetResult();
-        foreach (var a in mPrimaryAtlases) a.Upload();
-        foreach (var a in mFallbackAtlases) a.Upload();
-    }
+    /// <summary>Starts the atlases if that was not done yet; each is taken into use (on the window's thread) when first drawn from, the whole of Japanese in <see cref="GrowIfNeeded"/>.</summary>
+    public void Load() => StartPreparing();
 
     // Whether the fallback atlases hold all of Japanese, and whether some text asked for it this frame.
     private bool mFallbackFull;
@@ -98,6 +99,8 @@ internal sealed class FontBook
     {
         if (mFallbackFull) return;
         mFallbackFull = true;
+        // The seed's own turn is over first (it is three characters), so the two never overlap.
+        foreach (var a in mFallbackAtlases) a.FinishPreparing();
         var fallback = mFallback.ToArray();
         mPreparingFallback = Task.Run(() => Parallel.ForEach(mFallbackAtlases, a => a.Prepare(fallback)));
     }

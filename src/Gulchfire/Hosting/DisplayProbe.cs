@@ -8,7 +8,7 @@ namespace Gulchfire.Hosting;
 /// crash the process instead of saying so. Only the local socket is knocked on; the X library itself is
 /// left to the window library, which must be the first to use it.
 /// </summary>
-internal static partial class DisplayProbe
+public static partial class DisplayProbe
 {
     public static bool CanOpenWindow()
     {
@@ -20,10 +20,40 @@ internal static partial class DisplayProbe
         string number = display[1..].Split('.')[0];
         if (number.Length == 0 || number.Length > 9 || !number.All(char.IsAsciiDigit)) return true;
         string path = "/tmp/.X11-unix/X" + number;
-        // The C library's own socket calls answer at once; the framework's sockets cost a start-up's worth
-        // of loading and compiling before the window may open.
+        // The kernel's list of listening sockets answers without a word to the server: a knock costs the X
+        // server a connection to serve and drop, which the window's own connection then waits behind.
+        if (Listening(path)) return true;
+        // Not listed (another network namespace, or no such list): knock. The C library's own socket calls
+        // answer at once; the framework's sockets cost a start-up's worth of loading and compiling.
         try { return Knock(path); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return KnockManaged(path); }
+    }
+
+    /// <summary>Whether /proc/net/unix lists a socket listening at path (or at its abstract twin).</summary>
+    private static bool Listening(string path)
+    {
+        string list;
+        try { list = File.ReadAllText("/proc/net/unix"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        return ListsListener(list, path);
+    }
+
+    /// <summary>
+    /// Whether a /proc/net/unix listing holds a listening socket bound at path or at "@" + path; its lines
+    /// are "Num RefCount Protocol Flags Type St Inode Path", the flags in hex with 0x10000 for listening.
+    /// </summary>
+    public static bool ListsListener(string list, string path)
+    {
+        foreach (var line in list.Split('\n'))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 8) continue;
+            string bound = fields[7];
+            if (bound != path && !(bound.Length == path.Length + 1 && bound[0] == '@' && bound.EndsWith(path, StringComparison.Ordinal))) continue;
+            if (int.TryParse(fields[3], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out int flags) && (flags & 0x10000) != 0)
+                return true;
+        }
+        return false;
     }
 
     private static unsafe bool Knock(string path)

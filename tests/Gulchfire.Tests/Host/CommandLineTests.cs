@@ -110,6 +110,23 @@ public class CommandLineTests
     [InlineData("-- --stats")]
     public void Unusual_launch_lines_are_left_to_the_library(string line) => Assert.Null(GameCommandLine.QuickRead(Words(line)));
 
+    // The display check reads the kernel's list of listening sockets before it knocks on the X server.
+    [Theory]
+    [InlineData("00000000ffb07bf2: 00000002 00000000 00010000 0001 01 2212384 /tmp/.X11-unix/X41", true)]
+    [InlineData("00000000334b0659: 00000002 00000000 00010000 0001 01 2212383 @/tmp/.X11-unix/X41", true)]
+    [InlineData("00000000334b0659: 00000003 00000000 00000000 0001 03 2212999 /tmp/.X11-unix/X41", false)] // a connected end, not the server
+    [InlineData("00000000ffb07bf2: 00000002 00000000 00010000 0001 01 2212384 /tmp/.X11-unix/X4", false)]
+    [InlineData("00000000ffb07bf2: 00000002 00000000 00010000 0001 01 2212384 /tmp/.X11-unix/X410", false)]
+    [InlineData("00000000ffb07bf2: 00000002 00000000 00010000 0001 01 2212384 #/tmp/.X11-unix/X41", false)]
+    [InlineData("00000000ffb07bf2: 00000002 00000000 00010000 0001 01 2212384", false)]
+    [InlineData("garbage", false)]
+    public void The_display_check_finds_only_a_listening_X_server(string line, bool listening)
+    {
+        string list = "Num       RefCount Protocol Flags    Type St Inode Path\n" +
+                      "00000000896b3220: 00000002 00000000 00010000 0001 01 2294469 /tmp/dotnet-diagnostic-1-2-socket\n" + line + "\n";
+        Assert.Equal(listening, DisplayProbe.ListsListener(list, "/tmp/.X11-unix/X41"));
+    }
+
     [Fact]
     public void HeadlessRunStartsAFreshProfileInTheTutorialAndGarbageSaveIsMovedAside()
     {
