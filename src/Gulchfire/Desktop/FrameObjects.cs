@@ -18,6 +18,8 @@ internal sealed class FrameObjects
     public bool[] Batched = new bool[256];
     /// <summary>On a layer no enabled camera draws this frame (the portrait figures between takes): no pose worked out.</summary>
     public bool[] Unseen = new bool[256];
+    /// <summary>Drawn by this frame's moving batch of its look, not on its own (set by <see cref="MovingBatches"/>).</summary>
+    public bool[] Moving = new bool[256];
     public int Count { get; private set; }
 
     /// <param name="layers">The layers some enabled camera draws; the others' poses are not needed.</param>
@@ -32,6 +34,7 @@ internal sealed class FrameObjects
             Mirrored = new bool[size];
             Batched = new bool[size];
             Unseen = new bool[size];
+            Moving = new bool[size];
         }
         for (int i = 0; i < Count; i++)
         {

@@ -17,6 +17,7 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int> sGetError;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> sTexImage2D;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> sBlitFramebuffer;
+    private static delegate* unmanaged<int, void> sDepthFunc;
 
     private static readonly object sLoading = new();
 
@@ -34,6 +35,7 @@ internal static unsafe class GlCalls
         if (!NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param))
             return false;
         if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) sFinish = (delegate* unmanaged<void>)finish;
+        if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc)) sDepthFunc = (delegate* unmanaged<int, void>)depthFunc;
         if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFb) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit)
             && NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen) && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image))
         {
@@ -76,6 +78,15 @@ internal static unsafe class GlCalls
 
     /// <summary>Whether <see cref="CopyDepth"/> can be used.</summary>
     public static bool CanCopyDepth => Load() && sBlitFramebuffer != null;
+
+    /// <summary>Whether <see cref="DepthAlways"/> can be used.</summary>
+    public static bool CanSetDepthFunc => Load() && sDepthFunc != null;
+
+    /// <summary>Every pixel passes the depth test (and writes its depth) until <see cref="DepthLessOrEqual"/>.</summary>
+    public static void DepthAlways() => sDepthFunc(0x0207);
+
+    /// <summary>Raylib's own depth test: nearer or as near passes.</summary>
+    public static void DepthLessOrEqual() => sDepthFunc(0x0203);
 
     /// <summary>Whether <see cref="CopyColorToWindow"/> can be used.</summary>
     public static bool CanCopyColor => CanCopyDepth;

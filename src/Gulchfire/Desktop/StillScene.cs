@@ -7,7 +7,9 @@ namespace Gulchfire.Desktop;
 /// A kept picture of the main camera's still shapes (the baked batches: town, ground, table), colour and
 /// depth, drawn once while nothing of it changes and copied to the window each frame before the moving
 /// shapes, which are lit and hidden behind it as before. Shading the whole screen again each frame is most
-/// of a software renderer's frame; copying a picture is a small part of it.
+/// of a software renderer's frame; copying a picture is a small part of it. The copy is drawn as one
+/// window-sized quad that reads both pictures, so the renderer's threads share it (a plain frame buffer copy
+/// is done by one thread while the others wait).
 /// </summary>
 internal sealed class StillScene
 {
@@ -16,6 +18,22 @@ internal sealed class StillScene
     private uint mDepth;
     private ulong mSignature;
     private bool mHasSignature;
+    private Shader mCopy;
+    private bool mCopyTried;
+
+    private const string CopyVertex = @"#version 330
+in vec3 vertexPosition;
+void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }";
+
+    private const string CopyFragment = @"#version 330
+uniform sampler2D stillColor;
+uniform sampler2D stillDepth;
+out vec4 finalColor;
+void main() {
+    ivec2 p = ivec2(gl_FragCoord.xy);
+    finalColor = texelFetch(stillColor, p, 0);
+    gl_FragDepth = texelFetch(stillDepth, p, 0).r;
+}";
 
     /// <summary>False once copying the picture to the window failed (a window whose depth has another format): the scene is then drawn as usual.</summary>
     public bool Works { get; private set; } = true;
@@ -71,10 +89,49 @@ internal sealed class StillScene
         return new RenderTexture2D { Id = mFbo, Texture = mColor, Depth = depth };
     }
 
-    /// <summary>Copies the picture with its depth to the window.</summary>
+    /// <summary>Copies the picture with its depth to the window (drawn under a 3D camera: depth testing is on).</summary>
     public void Draw()
     {
         Rlgl.DrawRenderBatchActive();
-        GlCalls.CopyToWindow(mFbo, mColor.Width, mColor.Height);
+        if (!CopyReady())
+        {
+            GlCalls.CopyToWindow(mFbo, mColor.Width, mColor.Height);
+            return;
+        }
+        GlCalls.DepthAlways();
+        Rlgl.DisableColorBlend();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(mColor.Id);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(mDepth);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.BeginShaderMode(mCopy);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableColorBlend();
+        GlCalls.DepthLessOrEqual();
+    }
+
+    /// <summary>Builds the copying program once; false where it or the depth switch is missing (the frame buffer copy is used then).</summary>
+    private bool CopyReady()
+    {
+        if (mCopyTried) return mCopy.Id != 0;
+        mCopyTried = true;
+        if (!GlCalls.CanSetDepthFunc) return false;
+        mCopy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+        if (mCopy.Id == 0 || mCopy.Id == Rlgl.GetShaderIdDefault()) { mCopy = default; return false; }
+        Raylib.SetShaderValue(mCopy, Raylib.GetShaderLocation(mCopy, "stillColor"), 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(mCopy, Raylib.GetShaderLocation(mCopy, "stillDepth"), 2, ShaderUniformDataType.Int);
+        return true;
     }
 }

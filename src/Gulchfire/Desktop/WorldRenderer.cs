@@ -29,6 +29,8 @@ internal sealed class WorldRenderer
     private readonly WorldOverlays mOverlays;
     private readonly FrameObjects mObjects = new();
     private readonly StaticBatches mBatches = new();
+    private readonly MovingBatches mMoving = new();
+    private Frustum mMainView;
     private readonly Func<PMaterial, bool> mSeeThrough;
     private int[] mOrder = new int[256];
     private float[] mKeys = new float[256];
@@ -130,7 +132,7 @@ internal sealed class WorldRenderer
         Load();
         mObjects.Gather(reg.Renderers, mMeshes, DrawnLayers(reg.Cameras, main));
         mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
-        Grow(mObjects.Count + mBatches.Batches.Count);
+        if (main != null) mMainView = ViewFrustum(main);
         // The still shapes come from a kept picture once the scene has held still for a frame.
         bool still = main != null && main.TargetTexture == null && mBatches.Batches.Count > 0 && mShadow.CanKeepStill && mStill.Works
             && mStill.Steady(Signature(main, reg.Lights));
@@ -152,6 +154,7 @@ internal sealed class WorldRenderer
             lightVP = DrawShadows(reg, lights[i], main, still, paintStill);
             break;
         }
+        if (shadowLight < 0) MoveParts(reg, main, false, default);
         mPasses.End(FramePass.Shadow);
         var cams = reg.Cameras;
         for (int i = 0; i < cams.Count; i++)
@@ -171,6 +174,25 @@ internal sealed class WorldRenderer
             mStill.Valid = true;
         }
         DrawCamera(main, reg, scene, shadowLight, lightVP, still ? Way.OverStill : Way.All);
+    }
+
+    /// <summary>Poses the moving parts into their looks' meshes once a frame, before the first pass that draws them.</summary>
+    private void MoveParts(RenderRegistry reg, Camera? main, bool hasLight, in Frustum light)
+    {
+        mMoving.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, sPlain, main, mMainView, hasLight, light);
+        Grow(mObjects.Count + mBatches.Batches.Count + mMoving.Batches.Count);
+    }
+
+    /// <summary>What a camera sees, worked out as its pass will set it up.</summary>
+    private static Frustum ViewFrustum(Camera c)
+    {
+        var pos = c.Transform.Position;
+        var cam3 = new Camera3D(pos, pos + c.Transform.Forward, c.Transform.Up, c.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(MathF.Max(0.001f, c.NearClip), MathF.Max(c.NearClip + 0.01f, c.FarClip));
+        Raylib.BeginMode3D(cam3);
+        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Raylib.EndMode3D();
+        return Frustum.FromRaylib(viewProj);
     }
 
     /// <summary>Everything the still picture depends on: the camera, the window, the lights and the batches.</summary>
@@ -228,6 +250,7 @@ internal sealed class WorldRenderer
         }
         var vp = overStill ? mShadow.BeginOverStill(lightCamera) : mShadow.Begin(lightCamera);
         var frustum = Frustum.FromRaylib(vp);
+        MoveParts(reg, view, true, frustum);
         mDrawer.Begin(mLit.Depth);
         var renderers = reg.Renderers;
         for (int i = 0; i < mObjects.Count; i++)
@@ -236,8 +259,14 @@ internal sealed class WorldRenderer
             if (mObjects.Batched[i] || !r.CastShadows || (r.Material?.Unlit ?? false) || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var b = mObjects.Bounds[i];
             if (!frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
-            DrawShape(i, r.Shape, 1);
+            if (!mObjects.Moving[i]) DrawShape(i, r.Shape, 1);
             if (overStill && mCasterCount < mCasters.Length) mCasters[mCasterCount++] = b;
+        }
+        var moving = mMoving.Batches;
+        for (int g = 0; g < moving.Count; g++)
+        {
+            var batch = moving[g];
+            if (batch.Casts && (mask & (1 << batch.Layer)) != 0 && frustum.Sees(Centre(batch.Bounds), batch.Bounds.W)) DrawBatch(batch);
         }
         if (!overStill) DrawCastingBatches(frustum, mask);
         mDrawer.End();
@@ -408,7 +437,7 @@ internal sealed class WorldRenderer
         for (int i = 0; i < mObjects.Count && way != Way.StillOnly; i++)
         {
             var r = renderers[i];
-            if (mObjects.Batched[i] || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (mObjects.Batched[i] || mObjects.Moving[i] || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var b = mObjects.Bounds[i];
             var centre = new Vector3(b.X, b.Y, b.Z);
             if (!frustum.Sees(centre, b.W)) continue;
@@ -427,6 +456,22 @@ internal sealed class WorldRenderer
             opaque++;
         }
         var batches = mBatches.Batches;
+        var moving = mMoving.Batches;
+        for (int g = 0; g < moving.Count && way != Way.StillOnly; g++)
+        {
+            var mb = moving[g];
+            var b = mb.Bounds;
+            if ((mask & (1 << mb.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+            if (SeeThrough(mb.Material))
+            {
+                seeThrough++;
+                mOrder[mOrder.Length - seeThrough] = ~(batches.Count + g);
+                continue;
+            }
+            mOrder[opaque] = ~(batches.Count + g);
+            mKeys[opaque] = b.W > HugeRadius ? float.MaxValue : Vector3.Dot(Centre(b) - pos, forward);
+            opaque++;
+        }
         for (int j = 0; j < batches.Count && way != Way.OverStill; j++)
         {
             var b = batches[j].Bounds;
@@ -441,7 +486,7 @@ internal sealed class WorldRenderer
         for (int k = 0; k < opaque + seeThrough; k++)
         {
             int i = k < opaque ? mOrder[k] : mOrder[mOrder.Length - 1 - (k - opaque)];
-            var batch = i < 0 ? batches[~i] : null;
+            var batch = i >= 0 ? null : ~i < batches.Count ? batches[~i] : moving[~i - batches.Count];
             var m = batch?.Material ?? renderers[i].Material ?? sPlain;
             if (!ReferenceEquals((object?)batch ?? m, last))
             {

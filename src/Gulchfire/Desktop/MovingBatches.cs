@@ -1,0 +1,262 @@
+using System.Numerics;
+using Gulchfire.Platform;
+using Raylib_cs;
+using Texture = Gulchfire.Platform.Rendering.Texture;
+using PMaterial = Gulchfire.Platform.Rendering.Material;
+
+namespace Gulchfire.Desktop;
+
+/// <summary>
+/// The shapes that move (the gunslingers' limbs, the townsfolk, a card in flight) are posed on the CPU each
+/// frame into one mesh per look and drawn with one call each, as the still ones are baked: a figure is some
+/// sixty small parts, and a software renderer pays more for each draw than for the few vertices in it.
+/// The parts keep the order they came in, so see-through figures blend as they did part by part.
+/// </summary>
+internal sealed class MovingBatches
+{
+    private const int MaxVertices = 65535;
+    /// <summary>A look unused this long frees its buffers.</summary>
+    private const int DropAfterFrames = 600;
+
+    private readonly record struct Key(Texture? Texture, Vector2 Scale, Vector2 Offset, bool Unlit, float Gloss, int Layer, bool Casts, bool TwoSided, bool SeeThrough);
+
+    /// <summary>A mesh with room for more than it holds; its buffers are rewritten each frame.</summary>
+    private sealed class Chunk
+    {
+        public Mesh Mesh;
+        public int VertexRoom, IndexRoom;
+        public int Vertices, Indices;
+    }
+
+    private sealed class Group
+    {
+        public Key Key;
+        public readonly StaticBatches.Batch Batch = new();
+        public readonly List<Chunk> Chunks = new();
+        public int Used;
+        public int LastFrame = -1;
+        public int First;
+        public Vector3 Min, Max;
+    }
+
+    private readonly Dictionary<Key, Group> mByKey = new();
+    private readonly List<Group> mAll = new();
+    private readonly List<StaticBatches.Batch> mShown = new();
+    private readonly List<int> mFirst = new();
+    private readonly List<Group> mDrop = new();
+    private int mFrame;
+
+    /// <summary>This frame's moving batches, in the order their first parts came.</summary>
+    public IReadOnlyList<StaticBatches.Batch> Batches => mShown;
+
+    /// <summary>The renderer index of the first part of each of <see cref="Batches"/>.</summary>
+    public IReadOnlyList<int> FirstPart => mFirst;
+
+    /// <summary>
+    /// Poses this frame's unbatched renderers into their looks' meshes. A part is taken when some camera
+    /// draws its layer and it is in the main camera's view, or it casts a shadow the light can see
+    /// (the main camera's own layers only; the others are drawn whole). Marks them in <paramref name="objects"/>.
+    /// </summary>
+    public unsafe void Update(IReadOnlyList<MeshRenderer> renderers, FrameObjects objects, MeshLibrary meshes,
+        Func<PMaterial, bool> seeThrough, PMaterial plain, Camera? main, in Frustum view, bool hasLight, in Frustum light)
+    {
+        mFrame++;
+        int mainMask = main?.CullingMask ?? 0;
+        var eye = main?.Transform.Position ?? Vector3.Zero;
+        var forward = main?.Transform.Forward ?? Vector3.UnitZ;
+        float pixelsPerUnit = main == null ? 0f : main.PixelHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        float near = MathF.Max(0.001f, main?.NearClip ?? 0.1f);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            objects.Moving[i] = false;
+            if (objects.Unseen[i] || objects.Batched[i]) continue;
+            var r = renderers[i];
+            var b = objects.Bounds[i];
+            var centre = new Vector3(b.X, b.Y, b.Z);
+            int layerBit = 1 << r.SceneObject.Layer;
+            var m = r.Material ?? plain;
+            bool casts = r.CastShadows && !m.Unlit;
+            int lod = 0;
+            if ((mainMask & layerBit) != 0)
+            {
+                if (!view.Sees(centre, b.W) && !(casts && hasLight && light.Sees(centre, b.W))) continue;
+                float depth = Vector3.Dot(centre - eye, forward);
+                lod = WorldRenderer.DetailFor(b.W * pixelsPerUnit / MathF.Max(depth, near));
+            }
+            var key = new Key(m.MainTexture, m.MainTextureScale, m.MainTextureOffset, m.Unlit, m.Glossiness, r.SceneObject.Layer, casts,
+                meshes.TwoSided(r.Shape), seeThrough(m));
+            if (!mByKey.TryGetValue(key, out var g))
+            {
+                g = new Group { Key = key };
+                g.Batch.Layer = key.Layer;
+                g.Batch.Casts = key.Casts;
+                g.Batch.TwoSided = key.TwoSided;
+                mByKey.Add(key, g);
+                mAll.Add(g);
+            }
+            if (g.LastFrame != mFrame)
+            {
+                g.LastFrame = mFrame;
+                g.Used = 0;
+                g.First = i;
+                g.Batch.Material = m;
+                g.Min = new Vector3(float.MaxValue);
+                g.Max = new Vector3(float.MinValue);
+                for (int c = 0; c < g.Chunks.Count; c++) { g.Chunks[c].Vertices = 0; g.Chunks[c].Indices = 0; }
+            }
+            Append(g, meshes.Get(r.Shape, lod), objects.World[i], m.Color);
+            g.Min = Vector3.Min(g.Min, centre - new Vector3(b.W));
+            g.Max = Vector3.Max(g.Max, centre + new Vector3(b.W));
+            objects.Moving[i] = true;
+        }
+        mShown.Clear();
+        mFirst.Clear();
+        for (int k = 0; k < mAll.Count; k++)
+        {
+            var g = mAll[k];
+            if (g.LastFrame != mFrame)
+            {
+                if (mFrame - g.LastFrame > DropAfterFrames) mDrop.Add(g);
+                continue;
+            }
+            Upload(g);
+            var centre = (g.Min + g.Max) * 0.5f;
+            g.Batch.Bounds = new Vector4(centre, (g.Max - centre).Length());
+            g.Batch.MinY = g.Min.Y;
+            // In the order the parts came: the first part's index decides a see-through look's turn.
+            int at = mFirst.Count;
+            while (at > 0 && mFirst[at - 1] > g.First) at--;
+            mFirst.Insert(at, g.First);
+            mShown.Insert(at, g.Batch);
+        }
+        if (mDrop.Count > 0) DropUnused();
+    }
+
+    private unsafe void Append(Group g, in Mesh mesh, in Matrix4x4 world, Gulchfire.Platform.Rendering.Color color)
+    {
+        int indexCount = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
+        var chunk = Room(g, mesh.VertexCount, indexCount);
+        int first = chunk.Vertices;
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var rgba = RlColors.From(color);
+        uint packed = (uint)(rgba.R | rgba.G << 8 | rgba.B << 16 | rgba.A << 24);
+        var dst = chunk.Mesh;
+        float* src = mesh.Vertices, srcN = mesh.Normals, srcUv = mesh.TexCoords;
+        float* p = dst.Vertices + first * 3, n = dst.Normals + first * 3, uv = dst.TexCoords + first * 2;
+        uint* col = (uint*)dst.Colors + first;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var pos = Vector3.Transform(new Vector3(src[0], src[1], src[2]), world);
+            p[0] = pos.X; p[1] = pos.Y; p[2] = pos.Z;
+            var nor = srcN != null ? Vector3.TransformNormal(new Vector3(srcN[0], srcN[1], srcN[2]), normalMatrix) : Vector3.UnitY;
+            float len = nor.LengthSquared();
+            nor = len > 1e-20f ? nor / MathF.Sqrt(len) : Vector3.UnitY;
+            n[0] = nor.X; n[1] = nor.Y; n[2] = nor.Z;
+            if (srcUv != null) { uv[0] = srcUv[0]; uv[1] = srcUv[1]; srcUv += 2; }
+            else { uv[0] = 0f; uv[1] = 0f; }
+            *col++ = packed;
+            src += 3; if (srcN != null) srcN += 3;
+            p += 3; n += 3; uv += 2;
+        }
+        // A mirrored pose turns the triangles over; wind them back so their fronts face out.
+        bool flip = world.GetDeterminant() < 0f;
+        ushort* idx = dst.Indices + chunk.Indices;
+        for (int t = 0; t + 2 < indexCount; t += 3)
+        {
+            int a = mesh.Indices != null ? mesh.Indices[t] : t;
+            int b = mesh.Indices != null ? mesh.Indices[t + 1] : t + 1;
+            int c = mesh.Indices != null ? mesh.Indices[t + 2] : t + 2;
+            idx[0] = (ushort)(first + a);
+            idx[1] = (ushort)(first + (flip ? c : b));
+            idx[2] = (ushort)(first + (flip ? b : c));
+            idx += 3;
+        }
+        chunk.Vertices += mesh.VertexCount;
+        chunk.Indices += indexCount / 3 * 3;
+    }
+
+    /// <summary>The chunk with room for a part, grown or added when none has it.</summary>
+    private static Chunk Room(Group g, int vertices, int indices)
+    {
+        for (int c = g.Used; c < g.Chunks.Count; c++)
+        {
+            var chunk = g.Chunks[c];
+            g.Used = c;
+            if (chunk.Vertices + vertices <= chunk.VertexRoom && chunk.Indices + indices <= chunk.IndexRoom) return chunk;
+            // A chunk keeps what it holds this frame; one with room to grow within the index range grows.
+            if (chunk.Vertices + vertices <= MaxVertices)
+            {
+                Grow(chunk, Math.Min(MaxVertices, Math.Max(chunk.VertexRoom * 2, chunk.Vertices + vertices)), Math.Max(chunk.IndexRoom * 2, chunk.Indices + indices));
+                return chunk;
+            }
+        }
+        var added = new Chunk();
+        Grow(added, Math.Min(MaxVertices, Math.Max(1024, vertices)), Math.Max(3072, indices));
+        g.Chunks.Add(added);
+        g.Used = g.Chunks.Count - 1;
+        return added;
+    }
+
+    /// <summary>Makes a chunk's mesh larger, keeping what it holds.</summary>
+    private static unsafe void Grow(Chunk chunk, int vertexRoom, int indexRoom)
+    {
+        var old = chunk.Mesh;
+        var mesh = new Mesh { VertexCount = vertexRoom, TriangleCount = indexRoom / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexRoom * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertexRoom * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexRoom / 3 * 3 * sizeof(ushort)));
+        if (old.Vertices != null)
+        {
+            Buffer.MemoryCopy(old.Vertices, mesh.Vertices, vertexRoom * 12L, chunk.Vertices * 12L);
+            Buffer.MemoryCopy(old.Normals, mesh.Normals, vertexRoom * 12L, chunk.Vertices * 12L);
+            Buffer.MemoryCopy(old.TexCoords, mesh.TexCoords, vertexRoom * 8L, chunk.Vertices * 8L);
+            Buffer.MemoryCopy(old.Colors, mesh.Colors, vertexRoom * 4L, chunk.Vertices * 4L);
+            Buffer.MemoryCopy(old.Indices, mesh.Indices, indexRoom * 2L, chunk.Indices * 2L);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadMesh(old);
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        chunk.Mesh = mesh;
+        chunk.VertexRoom = vertexRoom;
+        chunk.IndexRoom = indexRoom / 3 * 3;
+    }
+
+    /// <summary>Sends this frame's vertices of a look to its buffers and lists the meshes to draw.</summary>
+    private static unsafe void Upload(Group g)
+    {
+        g.Batch.Meshes.Clear();
+        for (int c = 0; c < g.Chunks.Count; c++)
+        {
+            var chunk = g.Chunks[c];
+            if (chunk.Indices == 0) continue;
+            var mesh = chunk.Mesh;
+            int v = chunk.Vertices;
+            Rlgl.UpdateVertexBuffer(mesh.VboId[0], mesh.Vertices, v * 3 * sizeof(float), 0);
+            Rlgl.UpdateVertexBuffer(mesh.VboId[1], mesh.TexCoords, v * 2 * sizeof(float), 0);
+            Rlgl.UpdateVertexBuffer(mesh.VboId[2], mesh.Normals, v * 3 * sizeof(float), 0);
+            Rlgl.UpdateVertexBuffer(mesh.VboId[3], mesh.Colors, v * 4, 0);
+            // The index buffer belongs to the mesh's vertex array: bind that one while writing it.
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[6], mesh.Indices, chunk.Indices * sizeof(ushort), 0);
+            Rlgl.DisableVertexArray();
+            mesh.TriangleCount = chunk.Indices / 3;
+            g.Batch.Meshes.Add(mesh);
+        }
+    }
+
+    private void DropUnused()
+    {
+        for (int k = 0; k < mDrop.Count; k++)
+        {
+            var g = mDrop[k];
+            for (int c = 0; c < g.Chunks.Count; c++) Raylib.UnloadMesh(g.Chunks[c].Mesh);
+            g.Chunks.Clear();
+            mByKey.Remove(g.Key);
+            mAll.Remove(g);
+        }
+        mDrop.Clear();
+    }
+}
