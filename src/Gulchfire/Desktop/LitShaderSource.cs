@@ -70,6 +70,113 @@ out vec4 finalColor;
 void main() { finalColor = texture(texture0, fragUV) * colDiffuse * fragColor; }";
 
     /// <summary>
+    /// The shadow the moving casters add to the kept picture, for a still shape drawn again over its own
+    /// picture: what the shadow light gives the pixel (its colour and highlight) times how much more of that
+    /// light the frame's map blocks than the still casters' map did. Subtracted from the picture, it leaves what
+    /// drawing the pixel anew under the frame's map would give; pixels no moving shadow reaches are dropped
+    /// after the two map lookups, before any lighting.
+    /// </summary>
+    public static string ShadowDeltaFragment(LightKind kind, int shadowIndex, bool hardwareCompare, bool highlights, bool softTaps)
+    {
+        var sb = new StringBuilder(4096);
+        sb.Append(@"#version 330
+in vec3 fragPos;
+in vec2 fragUV;
+in vec3 fragNormal;
+in vec4 fragLight;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 lightPos[4];
+uniform vec3 lightDir[4];
+uniform vec3 lightColor[4];
+uniform float lightRange[4];
+uniform float lightCos[4];
+uniform vec3 viewPos;
+uniform float gloss;
+uniform float shadowTexel;
+out vec4 finalColor;
+");
+        AppendShadowTaps(sb, "shadowMap", "litBy", hardwareCompare, softTaps);
+        AppendShadowTaps(sb, "stillShadowMap", "stillLitBy", hardwareCompare, softTaps);
+        string k = shadowIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        sb.Append(@"void main() {
+    vec3 n = normalize(fragNormal);
+    if (!gl_FrontFacing) n = -n;
+");
+        AppendLightVector(sb, kind, k);
+        sb.Append(@"    float bias = max(0.004 * (1.0 - dot(n, l)), 0.0012);
+    vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+    if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) discard;
+    float blocked = stillLitBy(p, bias) - litBy(p, bias);
+    if (blocked < 0.002) discard;
+    vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+    float ndl = max(dot(n, l), 0.0);
+    vec3 light = lightColor[").Append(k).Append(@"] * att * blocked;
+    vec3 shade = base.rgb * light * ndl;
+");
+        if (highlights)
+            sb.Append(@"    vec3 v = normalize(viewPos - fragPos);
+    vec3 h = normalize(l + v);
+    shade += light * pow(max(dot(n, h), 0.0), 4.0 + gloss * 96.0) * gloss * step(0.0, ndl);
+");
+        sb.Append(@"    finalColor = vec4(shade, 0.0);
+}
+");
+        return sb.ToString();
+    }
+
+    /// <summary>A function <paramref name="name"/>(p, bias) giving how lit a point is by one shadow map (1 lit, 0 hidden).</summary>
+    private static void AppendShadowTaps(StringBuilder sb, string sampler, string name, bool hardwareCompare, bool softTaps)
+    {
+        sb.Append(hardwareCompare ? "uniform sampler2DShadow " : "uniform sampler2D ").Append(sampler).Append(@";
+");
+        sb.Append("float ").Append(name).Append(@"(vec3 p, float bias) {
+");
+        if (hardwareCompare && softTaps)
+            sb.Append(@"    float s = 1.5 * shadowTexel;
+    return 0.25 * (texture(S, vec3(p.xy + vec2(-s, -s), p.z - bias)) + texture(S, vec3(p.xy + vec2(s, -s), p.z - bias))
+        + texture(S, vec3(p.xy + vec2(-s, s), p.z - bias)) + texture(S, vec3(p.xy + vec2(s, s), p.z - bias)));
+".Replace("S", sampler));
+        else if (hardwareCompare)
+            sb.Append("    return texture(").Append(sampler).Append(@", vec3(p.xy, p.z - bias));
+");
+        else
+            sb.Append(@"    float lit = 0.0;
+    lit += (p.z - bias > texture(S, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(S, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(S, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    lit += (p.z - bias > texture(S, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+    return lit * 0.25;
+".Replace("S", sampler));
+        sb.Append(@"}
+");
+    }
+
+    /// <summary>The direction to light k (<c>l</c>) and its fall-off (<c>att</c>), for its kind.</summary>
+    private static void AppendLightVector(StringBuilder sb, LightKind kind, string k)
+    {
+        if (kind == LightKind.Directional)
+        {
+            sb.Append("    vec3 l = -lightDir[").Append(k).Append(@"];
+    float att = 1.0;
+");
+            return;
+        }
+        sb.Append("    vec3 d = lightPos[").Append(k).Append(@"] - fragPos;
+");
+        sb.Append(@"    float dist = length(d);
+    vec3 l = d / max(dist, 0.0001);
+");
+        sb.Append("    float att = clamp(1.0 - dist / lightRange[").Append(k).Append(@"], 0.0, 1.0);
+    att *= att;
+");
+        if (kind == LightKind.Spot)
+            sb.Append("    att *= smoothstep(lightCos[").Append(k).Append("], lightCos[").Append(k).Append("] + 0.08, dot(-l, lightDir[").Append(k).Append(@"]));
+");
+    }
+
+    /// <summary>
     /// The fragment program for lights of these kinds (in the order the uniforms list them); the light at
     /// shadowIndex (or none for −1) is dimmed by the shadow map, sampled with the depth compare built in
     /// (one filtered tap) when the driver allows it, else with four taps.
