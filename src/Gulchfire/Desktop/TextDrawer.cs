@@ -14,6 +14,8 @@ internal sealed class TextDrawer
 {
     private const int MaxLines = 64;
     public const float LineSpacing = 1.2f;
+    /// <summary>Blank atlas texels left out on each side of a glyph's quad (the atlas pads each glyph with four).</summary>
+    private const float GlyphTrim = 3f;
 
     private readonly FontBook mFonts;
     private readonly int[] mLineStart = new int[MaxLines];
@@ -142,8 +144,13 @@ internal sealed class TextDrawer
         float k = px / atlas.Size;
         if (cp != ' ')
         {
-            var dst = new Rectangle(x + g.OffsetX * k, y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
-            Raylib.DrawTexturePro(atlas.Texture, g.Source, dst, Vector2.Zero, 0f, color);
+            // The atlas leaves blank texels round each glyph; one is enough for its smoothed edge, so the
+            // quad leaves out the rest (they would only blend nothing in).
+            var src = g.Source;
+            float t = src.Width > 2f * GlyphTrim && src.Height > 2f * GlyphTrim ? GlyphTrim : 0f;
+            src = new Rectangle(src.X + t, src.Y + t, src.Width - 2f * t, src.Height - 2f * t);
+            var dst = new Rectangle(x + (g.OffsetX + t) * k, y + (g.OffsetY + t) * k, src.Width * k, src.Height * k);
+            Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, color);
         }
         return g.Advance * k;
     }

@@ -39,6 +39,10 @@ internal sealed class UiRenderer
         public bool HasBox;
         /// <summary>A box (window pixels) sure to hold all it paints, for the overlap test.</summary>
         public Rectangle Box;
+        /// <summary>Where it stood in last frame's list (-1: not shown then).</summary>
+        public int Prev;
+        /// <summary>In last frame's list: found again this frame.</summary>
+        public bool Seen;
     }
 
     /// <summary>A kept picture of a run of graphics that look as they did: painted once, then copied each frame.</summary>
@@ -53,11 +57,11 @@ internal sealed class UiRenderer
         public int UsedFrame = -10;
     }
 
-    private Item[] mItems = new Item[256];
-    private int mCount, mLastCount;
+    private Item[] mItems = new Item[256], mPrev = new Item[256];
+    private int mCount, mPrevCount;
     private int mCanvasIndex;
     // Sized for a busy screen up front, so a frame that shows more graphics than the last allocates nothing.
-    private Dictionary<Graphic, (ulong Look, int Steady)> mLastLooks = new(1024), mLooks = new(1024);
+    private Dictionary<Graphic, (ulong Look, int Steady, int Index)> mLastLooks = new(1024), mLooks = new(1024);
     private readonly List<Layer> mLayers = new();
     private int mFrame;
     private ulong mFrameKey;
@@ -113,6 +117,9 @@ internal sealed class UiRenderer
         CanvasLayout.CollectCanvases(mCanvases);
 
         mCovered = false;
+        // Last frame's list stays beside this one's, to tell what moved, came or went.
+        (mItems, mPrev) = (mPrev, mItems);
+        mPrevCount = mCount;
         mCount = 0;
         VisitCanvases();
         mFrame++;
@@ -124,14 +131,48 @@ internal sealed class UiRenderer
         for (int i = 0; i < mCount; i++)
         {
             ref var it = ref mItems[i];
-            it.Steady = mLastLooks.TryGetValue(it.G, out var was) && was.Look == it.Look ? was.Steady + 1 : 0;
-            mLooks[it.G] = (it.Look, it.Steady);
+            bool shown = mLastLooks.TryGetValue(it.G, out var was);
+            it.Steady = shown && was.Look == it.Look ? was.Steady + 1 : 0;
+            it.Prev = shown ? was.Index : -1;
+            mLooks[it.G] = (it.Look, it.Steady, i);
             if (it.Steady == 0) anyChanged = true;
         }
         (mLastLooks, mLooks) = (mLooks, mLastLooks);
         mLooks.Clear();
 
-        if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
+        if (mCovered && CanCompose()) DrawComposed();
+        else
+        {
+            mComposedValid = false;
+            if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
+            DrawRuns(anyChanged);
+        }
+        // Last frame's list holds no graphic past this frame, and pictures nothing has shown for a while are freed.
+        Array.Clear(mPrev, 0, mPrevCount);
+        for (int i = mLayers.Count - 1; i >= 0; i--)
+        {
+            var l = mLayers[i];
+            if (mFrame - l.UsedFrame < DropAfterFrames) continue;
+            if (l.Target.Id != 0) Raylib.UnloadRenderTexture(l.Target);
+            mLayers.RemoveAt(i);
+        }
+        if (mComposed.Id != 0 && mFrame - mComposedUsedFrame >= DropAfterFrames)
+        {
+            Raylib.UnloadRenderTexture(mComposed);
+            mComposed = default;
+            mComposedValid = false;
+        }
+        if (mBase.Id != 0 && mFrame - mBaseUsedFrame >= DropAfterFrames)
+        {
+            Raylib.UnloadRenderTexture(mBase);
+            mBase = default;
+            mBaseValid = false;
+        }
+    }
+
+    /// <summary>Draws the frame's graphics as runs of kept pictures with the changing graphics between them.</summary>
+    private void DrawRuns(bool anyChanged)
+    {
         // A changing graphic that nothing after it overlaps (a pulsing corner, a bobbing button) looks the same
         // drawn last, so the still graphics on both sides of it make one run.
         bool inPlace = false;
@@ -160,16 +201,209 @@ internal sealed class UiRenderer
         }
         for (int i = 0; i < mCount; i++)
             if (mItems[i].OnTop) Paint(i);
-        // The list holds no graphic past this frame's, and pictures nothing has shown for a while are freed.
-        if (mLastCount > mCount) Array.Clear(mItems, mCount, mLastCount - mCount);
-        mLastCount = mCount;
-        for (int i = mLayers.Count - 1; i >= 0; i--)
+    }
+
+    // A covered window's whole interface, kept from frame to frame: each frame only the places where something
+    // moved, came or went are painted again (clipped to them), then the picture is copied to the window once.
+    private RenderTexture2D mComposed;
+    private bool mComposedValid;
+    private ulong mComposedKey;
+    private int mComposedCover;
+    private int mComposedUsedFrame;
+    private RenderTexture2D mBase;
+    private bool mBaseValid;
+    private ulong mBaseKey, mBaseSig;
+    // The graphics below the lowest one that changes lately, kept as a picture of their own (the menu's backdrop,
+    // the panel under the inventory's pulsing corners): a place to paint again starts from its copy there.
+    /// <summary>The kept lower picture holds graphics [cover, mBaseEnd) of the list.</summary>
+    private int mBaseEnd;
+    private int mBasePainted = -1000, mBaseUsedFrame;
+    /// <summary>The lower picture is painted again at most this often, in case what lies below keeps changing.</summary>
+    private const int BaseRepaintFrames = 30;
+    /// <summary>Places to paint again this frame (window pixels, right and bottom edges excluded).</summary>
+    private readonly (int X0, int Y0, int X1, int Y1)[] mDirty = new (int, int, int, int)[MaxDirty];
+    private int mDirtyCount;
+    private const int MaxDirty = 16;
+    /// <summary>Past this share of the window painting all of it at once costs less than clipping to each place.</summary>
+    private const float WholeShare = 0.5f;
+
+    private static bool CanCompose() =>
+        GlCalls.CanCopyColor && Screen.Width == Raylib.GetRenderWidth() && Screen.Height == Raylib.GetRenderHeight();
+
+    /// <summary>
+    /// The interface covers the window: it lives in one picture the window's size. Only what differs from last
+    /// frame is painted again, in full drawing order but clipped to the places that changed (where a graphic
+    /// was and where it is now), so the result is the same as painting everything; then one copy fills the window
+    /// and nothing is drawn after it. In those places the graphics below the lowest changing one come from the
+    /// kept lower picture, copied as they are.
+    /// </summary>
+    private void DrawComposed()
+    {
+        int sw = Screen.Width, sh = Screen.Height;
+        int cover = mCount - 1;
+        while (!mItems[cover].Covers) cover--;
+        bool whole = !mComposedValid || mComposedKey != mFrameKey || !Fits(mComposed, sw, sh) || !FindChanges(cover);
+        if (whole)
         {
-            var l = mLayers[i];
-            if (mFrame - l.UsedFrame < DropAfterFrames) continue;
-            if (l.Target.Id != 0) Raylib.UnloadRenderTexture(l.Target);
-            mLayers.RemoveAt(i);
+            for (int i = cover; i < mCount; i++) KeepBox(i);
+            Fit(ref mComposed, sw, sh);
         }
+        int from = cover;
+        if (!whole && mDirtyCount > 0)
+        {
+            int still = cover;
+            while (still < mCount && mItems[still].Steady >= KeepAfterFrames) still++;
+            bool kept = mBaseValid && mBaseKey == mFrameKey && mBaseEnd <= still && SigOf(cover, mBaseEnd) == mBaseSig;
+            // A kept lower picture is taken as it is until more has held still above it.
+            if (kept && (still - mBaseEnd < MinRunItems || mFrame - mBasePainted < BaseRepaintFrames))
+                from = mBaseEnd;
+            else if (still - cover >= MinRunItems && mFrame - mBasePainted >= BaseRepaintFrames)
+            {
+                Fit(ref mBase, sw, sh);
+                Raylib.BeginTextureMode(mBase);
+                for (int i = cover; i < still; i++) Paint(i);
+                Raylib.EndTextureMode();
+                (mBaseValid, mBaseKey, mBaseEnd, mBaseSig, mBasePainted) = (true, mFrameKey, still, SigOf(cover, still), mFrame);
+                from = still;
+            }
+        }
+        if (whole || mDirtyCount > 0)
+        {
+            Raylib.BeginTextureMode(mComposed);
+            if (whole)
+                for (int i = cover; i < mCount; i++) Paint(i);
+            else
+            {
+                if (from > cover)
+                {
+                    mBaseUsedFrame = mFrame;
+                    // The kept picture's pixels as they are: no blending, texel for pixel.
+                    Rlgl.SetBlendFactors(1, 0, 0x8006);
+                    Raylib.BeginBlendMode(BlendMode.Custom);
+                    for (int d = 0; d < mDirtyCount; d++)
+                    {
+                        var (x0, y0, x1, y1) = mDirty[d];
+                        Raylib.DrawTexturePro(mBase.Texture, new Rectangle(x0, sh - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RlColor.White);
+                    }
+                    Raylib.EndBlendMode();
+                }
+                for (int d = 0; d < mDirtyCount; d++)
+                {
+                    var (x0, y0, x1, y1) = mDirty[d];
+                    var r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                    Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                    for (int i = from; i < mCount; i++)
+                        if (Overlap(mItems[i].Box, r)) Paint(i);
+                    Raylib.EndScissorMode();
+                }
+            }
+            Raylib.EndTextureMode();
+        }
+        mComposedValid = true;
+        mComposedKey = mFrameKey;
+        mComposedCover = cover;
+        mComposedUsedFrame = mFrame;
+        // What was drawn before (a camera's picture) must reach the window before the copy lands on it.
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.CopyColorToWindow(mComposed.Id, sw, sh, 0, 0);
+    }
+
+    private static bool Fits(RenderTexture2D rt, int w, int h) => rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h;
+
+    /// <summary>Makes a picture the given size, unless it already is.</summary>
+    private static void Fit(ref RenderTexture2D rt, int w, int h)
+    {
+        if (Fits(rt, w, h)) return;
+        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        rt = Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>A signature of graphics [from, to): which they are and how they look.</summary>
+    private ulong SigOf(int from, int to)
+    {
+        mSig = mFrameKey;
+        for (int i = from; i < to; i++)
+        {
+            Mix(mItems[i].G);
+            Mix((long)mItems[i].Look);
+        }
+        return mSig;
+    }
+
+    /// <summary>
+    /// Gathers the places to paint again: a graphic that changed its look, came or went marks where it was and
+    /// where it is. False when the graphics that stayed were reordered, or so much changed that painting all is cheaper.
+    /// </summary>
+    private bool FindChanges(int cover)
+    {
+        mDirtyCount = 0;
+        int prevCover = mComposedCover, lastPrev = -1;
+        for (int i = cover; i < mCount; i++)
+        {
+            ref var it = ref mItems[i];
+            if (it.Prev >= prevCover && it.Prev < mPrevCount)
+            {
+                if (it.Prev <= lastPrev) return false;
+                lastPrev = it.Prev;
+                ref var was = ref mPrev[it.Prev];
+                was.Seen = true;
+                if (it.Steady > 0)
+                {
+                    it.Box = was.Box;
+                    it.HasBox = true;
+                    continue;
+                }
+                if (!AddDirty(was.Box)) return false;
+            }
+            if (!AddDirty(BoxOf(i))) return false;
+        }
+        for (int j = prevCover; j < mPrevCount; j++)
+            if (!mPrev[j].Seen && !AddDirty(mPrev[j].Box)) return false;
+        long area = 0;
+        for (int d = 0; d < mDirtyCount; d++)
+        {
+            var (x0, y0, x1, y1) = mDirty[d];
+            area += (long)(x1 - x0) * (y1 - y0);
+        }
+        return area <= WholeShare * Screen.Width * Screen.Height;
+    }
+
+    /// <summary>Graphic i's box for next frame's comparison: last frame's when its look is the same, else measured.</summary>
+    private void KeepBox(int i)
+    {
+        ref var it = ref mItems[i];
+        if (it.HasBox) return;
+        if (it.Steady > 0 && mComposedValid && mComposedKey == mFrameKey && it.Prev >= mComposedCover && it.Prev < mPrevCount && mPrev[it.Prev].HasBox)
+        {
+            it.Box = mPrev[it.Prev].Box;
+            it.HasBox = true;
+            return;
+        }
+        BoxOf(i);
+    }
+
+    /// <summary>Adds a place to paint again, joined with those it touches; false when there would be too many.</summary>
+    private bool AddDirty(Rectangle b)
+    {
+        // Whole pixels with a little to spare for smoothed edges, never past the window.
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 2);
+        int x1 = Math.Min(Screen.Width, (int)MathF.Ceiling(b.X + b.Width) + 2), y1 = Math.Min(Screen.Height, (int)MathF.Ceiling(b.Y + b.Height) + 2);
+        if (x1 <= x0 || y1 <= y0) return true;
+        for (int d = 0; d < mDirtyCount;)
+        {
+            var o = mDirty[d];
+            if (o.X0 <= x1 && x0 <= o.X1 && o.Y0 <= y1 && y0 <= o.Y1)
+            {
+                x0 = Math.Min(x0, o.X0); y0 = Math.Min(y0, o.Y0); x1 = Math.Max(x1, o.X1); y1 = Math.Max(y1, o.Y1);
+                mDirty[d] = mDirty[--mDirtyCount];
+                d = 0;
+                continue;
+            }
+            d++;
+        }
+        if (mDirtyCount == MaxDirty) return false;
+        mDirty[mDirtyCount++] = (x0, y0, x1, y1);
+        return true;
     }
 
     private void Paint(int i)
