@@ -36,21 +36,43 @@ internal sealed class AudioMirror
     private bool mReady;
     private int mFrame;
 
-    public void Open()
+    // The device being opened on another thread, until the first frame that finds it done.
+    private Task<bool>? mOpening;
+
+    /// <summary>
+    /// Starts opening the audio device on another thread (a sound server can take a while to answer), so the
+    /// window and the first frame need not wait for it; the sources are heard from the frame that finds it open.
+    /// </summary>
+    public void StartOpening() => mOpening ??= Task.Run(OpenDevice);
+
+    /// <summary>Opens the audio device, if that was not started already.</summary>
+    public void Open() => StartOpening();
+
+    private static bool OpenDevice()
     {
         if (!AudioDeviceProbe.AnyDeviceLikely())
         {
             Console.Error.WriteLine("gulchfire: no audio device found; the game runs silent.");
-            return;
+            return false;
         }
         Raylib.InitAudioDevice();
-        mReady = Raylib.IsAudioDeviceReady();
-        if (!mReady) Console.Error.WriteLine("gulchfire: the audio device could not be opened; the game runs silent.");
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!ready) Console.Error.WriteLine("gulchfire: the audio device could not be opened; the game runs silent.");
+        return ready;
+    }
+
+    /// <summary>Whether the device is open, once its opening is over (the window's thread only).</summary>
+    private bool TakeOpened(bool wait)
+    {
+        if (mOpening == null || (!wait && !mOpening.IsCompleted)) return false;
+        mReady = mOpening.GetAwaiter().GetResult();
+        mOpening = null;
+        return mReady;
     }
 
     public void Mirror()
     {
-        if (!mReady) return;
+        if (!mReady && !TakeOpened(false)) return;
         var playback = AudioPlayback.Current;
         mFrame++;
         if (playback != null)
@@ -180,7 +202,7 @@ internal sealed class AudioMirror
 
     public void Close()
     {
-        if (!mReady) return;
+        if (!mReady && !TakeOpened(true)) return;
         foreach (var v in mVoices.Values) Release(v);
         mVoices.Clear();
         foreach (var s in mShots) Raylib.UnloadSoundAlias(s.Sound);

@@ -12,7 +12,7 @@ internal sealed class FrameRenderer : IDisposable
     private TextDrawer mText = null!;
     private UiRenderer mUi = null!;
     private WorldRenderer mWorld = null!;
-    private AudioMirror mAudio = null!;
+    private readonly AudioMirror mAudio = new();
     private bool mSweep;
     private Action? mOnSceneLoaded;
     private readonly PassClock mPasses;
@@ -22,13 +22,15 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Starts what needs no window (rasterizing the fonts) on other threads, before the window opens.</summary>
     public void Prepare() => mFonts.StartPreparing();
 
+    /// <summary>Starts opening the audio device on another thread, while the window opens.</summary>
+    public void StartAudio() => mAudio.StartOpening();
+
     public void Load()
     {
         mFonts.Load();
         mText = new TextDrawer(mFonts);
         mUi = new UiRenderer(mTextures, mText);
         mWorld = new WorldRenderer(mTextures, mText, mPasses);
-        mAudio = new AudioMirror();
         mAudio.Open();
         mOnSceneLoaded = () =>
         {
@@ -77,6 +79,6 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (mOnSceneLoaded != null) Engine.SceneLoaded.RemoveListener(mOnSceneLoaded);
         mOnSceneLoaded = null;
-        mAudio?.Close();
+        mAudio.Close();
     }
 }

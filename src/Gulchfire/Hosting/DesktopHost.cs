@@ -51,6 +51,9 @@ public static class DesktopHost
     /// <summary>Starts rasterizing the fonts on other threads (once the phrase tables are read), while the window opens and the game sets up.</summary>
     public static void StartFonts() => sRenderer?.Prepare();
 
+    /// <summary>Starts opening the audio device on another thread, while the window opens (once the game is sure to start).</summary>
+    public static void StartAudio() => sRenderer?.StartAudio();
+
     /// <summary>Opens the window readied by <see cref="PrepareWindow"/>; false when none could be opened, with the reason on stderr.</summary>
     public static bool OpenWindow(RunOptions options)
     {

@@ -53,7 +53,11 @@ public static class GameRunner
                     DesktopHost.StartFonts();
                 }
                 finally { registered.Set(); }
-                return Engine.HasScene(options.Scene ?? SceneNames.Logo) ? SetUp(options, messages, saving) : null;
+                if (!Engine.HasScene(options.Scene ?? SceneNames.Logo)) return null;
+                var refusal = SetUp(options, messages, saving);
+                // The sound server is asked while the window still opens, once the game is sure to start.
+                if (refusal == null) DesktopHost.StartAudio();
+                return refusal;
             });
             if (options.Scene != null)
             {
