@@ -55,7 +55,17 @@ internal sealed class UiRenderer
         /// <summary>Some graphic in it paints the whole window opaquely, so it replaces what is below.</summary>
         public bool Opaque;
         public int UsedFrame = -10;
+        /// <summary>
+        /// The window rectangles that hold something, apart from one another (none: all of it): a run of panels
+        /// in the corners is shown piece by piece, so the see-through space between them is not blended.
+        /// </summary>
+        public readonly Rectangle[] Parts = new Rectangle[MaxParts];
+        public int PartCount;
     }
+
+    private const int MaxParts = 12;
+    /// <summary>Pieces closer than this are shown as one.</summary>
+    private const float PartGap = 12f;
 
     private Item[] mItems = new Item[256], mPrev = new Item[256];
     private int mCount, mPrevCount;
@@ -511,6 +521,7 @@ internal sealed class UiRenderer
         layer.Opaque = opaque;
         if (empty) { layer.W = layer.H = 0; return true; }
         (layer.X, layer.Y, layer.W, layer.H) = (bx, by, bw, bh);
+        FindParts(layer, from, to);
         if (grow)
         {
             // Sizes grow in steps, so a run that grows a little reuses its picture.
@@ -534,6 +545,40 @@ internal sealed class UiRenderer
         return true;
     }
 
+    /// <summary>Groups what graphics [from, to) paint into a few rectangles apart from one another, within the layer.</summary>
+    private void FindParts(Layer layer, int from, int to)
+    {
+        layer.PartCount = 0;
+        if (layer.Opaque) return;
+        var parts = layer.Parts;
+        int n = 0;
+        for (int i = from; i < to; i++)
+        {
+            if (mItems[i].OnTop) continue;
+            var b = Extent(i);
+            if (b.Width <= 0f || b.Height <= 0f) continue;
+            float x0 = MathF.Max(layer.X, MathF.Floor(b.X) - 2f), y0 = MathF.Max(layer.Y, MathF.Floor(b.Y) - 2f);
+            float x1 = MathF.Min(layer.X + layer.W, MathF.Ceiling(b.X + b.Width) + 2f), y1 = MathF.Min(layer.Y + layer.H, MathF.Ceiling(b.Y + b.Height) + 2f);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var part = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            // Merged with every piece it overlaps or nearly touches, until it overlaps none.
+            for (int k = 0; k < n; k++)
+            {
+                var q = parts[k];
+                if (part.X >= q.X + q.Width + PartGap || q.X >= part.X + part.Width + PartGap
+                    || part.Y >= q.Y + q.Height + PartGap || q.Y >= part.Y + part.Height + PartGap) continue;
+                float ux = MathF.Min(part.X, q.X), uy = MathF.Min(part.Y, q.Y);
+                part = new Rectangle(ux, uy, MathF.Max(part.X + part.Width, q.X + q.Width) - ux, MathF.Max(part.Y + part.Height, q.Y + q.Height) - uy);
+                parts[k] = parts[--n];
+                k = -1;
+            }
+            // Too many pieces: the whole picture is shown at once.
+            if (n == parts.Length) { layer.PartCount = 0; return; }
+            parts[n++] = part;
+        }
+        layer.PartCount = n;
+    }
+
     private static void ShowLayer(Layer layer)
     {
         if (layer.W <= 0 || layer.H <= 0) return;
@@ -546,7 +591,15 @@ internal sealed class UiRenderer
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, layer.W, -layer.H), new Rectangle(layer.X, layer.Y, layer.W, layer.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (layer.PartCount == 0)
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, layer.W, -layer.H), new Rectangle(layer.X, layer.Y, layer.W, layer.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        for (int k = 0; k < layer.PartCount; k++)
+        {
+            // The picture's rows run upward from the run's bottom edge.
+            var p = layer.Parts[k];
+            var source = new Rectangle(p.X - layer.X, layer.H - (p.Y + p.Height - layer.Y), p.Width, -p.Height);
+            Raylib.DrawTexturePro(tex, source, p, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         Raylib.EndBlendMode();
     }
 
