@@ -137,7 +137,7 @@ internal sealed class UiRenderer
         Mix(Screen.Width); Mix(Screen.Height); Mix(fontGeneration); Mix(TextScale.Multiplier);
         mFrameKey = mSig;
 
-        bool anyChanged = false;
+        bool anyChanged = false, anyStill = false;
         for (int i = 0; i < mCount; i++)
         {
             ref var it = ref mItems[i];
@@ -146,11 +146,14 @@ internal sealed class UiRenderer
             it.Prev = shown ? was.Index : -1;
             mLooks[it.G] = (it.Look, it.Steady, i);
             if (it.Steady == 0) anyChanged = true;
+            else anyStill = true;
         }
         (mLastLooks, mLooks) = (mLooks, mLastLooks);
         mLooks.Clear();
 
-        if (mCovered && CanCompose()) DrawComposed();
+        // A frame in which everything is new (a scene's first) has nothing to keep: it is drawn straight, so the
+        // first picture of the game does not wait for the window-sized picture and its copy to be set up.
+        if (mCovered && anyStill && CanCompose()) DrawComposed();
         else
         {
             mComposedValid = false;
