@@ -340,6 +340,8 @@ public static class Engine
         }
         Lifecycle.CompactUpdateList();
         Sequences.Compact();
+        // Names found in the old scene would keep all of it (and its pictures) alive until the next look-up.
+        sFound.Clear();
         for (int i = 0; i < sSystems.Count; i++) sSystems[i].SceneUnloaded();
         // Each scene runs with steps as long as its frames unless its builder asks for fixed ones.
         FixedStep = 0f;

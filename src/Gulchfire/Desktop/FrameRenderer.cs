@@ -13,7 +13,6 @@ internal sealed class FrameRenderer : IDisposable
     private UiRenderer mUi = null!;
     private WorldRenderer mWorld = null!;
     private readonly AudioMirror mAudio = new();
-    private bool mSweep;
     private Action? mOnSceneLoaded;
     private readonly PassClock mPasses;
 
@@ -34,7 +33,10 @@ internal sealed class FrameRenderer : IDisposable
         mAudio.Open();
         mOnSceneLoaded = () =>
         {
-            mSweep = true;
+            // The last scene's pictures (its portraits, its own textures) go a couple of frames after this
+            // one arrives, rather than whenever the collector happens to find them (in a match, maybe never).
+            mFreeIn = FreeAfterFrames;
+            mTrimIn = TrimAfterFrames;
             mUi.SceneLoaded();
         };
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
@@ -62,18 +64,16 @@ internal sealed class FrameRenderer : IDisposable
     public void EndFrame()
     {
         mFonts.GrowIfNeeded();
-        if (mSweep)
-        {
-            mSweep = false;
-            mTextures.Sweep();
-            mTrimIn = TrimAfterFrames;
-        }
         mUi.UploadAhead();
+        if (mFreeIn > 0 && --mFreeIn == 0) mTextures.FreeUnheld();
         if (mTrimIn > 0 && --mTrimIn == 0) NativeHeap.Trim();
     }
 
     private const int TrimAfterFrames = 60;
     private int mTrimIn = TrimAfterFrames;
+    /// <summary>Frames after a scene arrives until the last one's textures are freed: by then nothing the renderer keeps from frame to frame still points into it.</summary>
+    private const int FreeAfterFrames = 2;
+    private int mFreeIn;
 
     public void Dispose()
     {

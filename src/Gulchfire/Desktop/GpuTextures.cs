@@ -83,8 +83,40 @@ internal sealed class GpuTextures
         return e.Target;
     }
 
+    /// <summary>
+    /// A frame buffer with a colour picture and no depth, for pictures of flat things (the interface's kept
+    /// pictures): Raylib's own render texture adds a depth buffer as large as the picture, which they never use.
+    /// Falls back to Raylib's own where the colour-only one cannot be made. Freed with UnloadRenderTexture.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(color);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        var texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = fbo, Texture = texture };
+    }
+
     /// <summary>How many times a camera has drawn into a render texture (−1 before the first).</summary>
     public int TargetVersion(PTexture texture) => texture.HostData is Entry { IsTarget: true } e ? e.Version : -1;
+
+    /// <summary>
+    /// Frees the GPU copies of the textures the game no longer holds, once a full collection has told which
+    /// those are: done just after a scene has arrived, whose build let the last scene go. Without it a texture
+    /// dropped lives on until the collector happens to reach it, which in a steady match may be never.
+    /// </summary>
+    public void FreeUnheld()
+    {
+        GC.Collect();
+        Sweep();
+    }
 
     /// <summary>Frees the GPU copies of textures nothing refers to any more.</summary>
     public void Sweep()

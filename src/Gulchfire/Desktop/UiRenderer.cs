@@ -530,7 +530,7 @@ internal sealed class UiRenderer
             // Sizes grow in steps, so a run that grows a little reuses its picture.
             int w = Math.Max(bw, Math.Min(sw, (bw + 63) / 64 * 64)), h = Math.Max(bh, Math.Min(sh, (bh + 63) / 64 * 64));
             if (rt.Id != 0) { w = Math.Max(w, rt.Texture.Width); h = Math.Max(h, rt.Texture.Height); Raylib.UnloadRenderTexture(rt); }
-            layer.Target = rt = Raylib.LoadRenderTexture(w, h);
+            layer.Target = rt = GpuTextures.LoadColorTarget(w, h);
         }
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));

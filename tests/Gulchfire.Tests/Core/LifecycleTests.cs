@@ -44,6 +44,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_gone_is_held_by_nothing_the_engine_keeps()
+    {
+        // The host frees a scene's pictures once the collector finds them unheld; a name looked up in the
+        // old scene must not keep it (and its pictures) alive after the next one is built.
+        using var game = NewGame();
+        var old = OldScene(game);
+        game.LoadScene("Next", () => new SceneObject("other"));
+        game.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.TryGetTarget(out _), "the last scene's object was still held after the next scene was built");
+    }
+
+    // Kept out of the test's own frame, so no local of it holds the old scene.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject> OldScene(HeadlessGame game)
+    {
+        // The builder stays registered, so it captures nothing of what it makes.
+        game.LoadScene("Old", static () => _ = new SceneObject("button"));
+        var made = E.Find("button");
+        Assert.NotNull(made);
+        game.Step();
+        return new WeakReference<SceneObject>(made);
+    }
+
+    [Fact]
     public void SceneTreeIsWiredBeforeAwakeThenEnableThenStartBeforeFirstUpdate()
     {
         using var game = NewGame();
