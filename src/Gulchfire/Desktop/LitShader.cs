@@ -15,8 +15,6 @@ internal sealed class LitShader
 {
     public const int MaxLights = 4;
     public const int ShadowSlot = 10;
-    /// <summary>Where the still casters' own shadow map is bound for <see cref="ShadowDelta"/>.</summary>
-    public const int StillShadowSlot = 11;
 
     private sealed class Program
     {
@@ -25,8 +23,6 @@ internal sealed class LitShader
     }
 
     private readonly Dictionary<int, Program> mPrograms = new();
-    private readonly Dictionary<int, Program> mDeltas = new();
-    private Program? mDelta;
     private readonly Vector3[] mPos = new Vector3[MaxLights];
     private readonly Vector3[] mDir = new Vector3[MaxLights];
     private readonly Vector3[] mColor = new Vector3[MaxLights];
@@ -47,12 +43,6 @@ internal sealed class LitShader
 
     /// <summary>The program for the lights last set.</summary>
     public Shader Shader => mCurrent.Shader;
-
-    /// <summary>
-    /// For the lights last set, the program that gives what the moving casters' shadows take from the kept
-    /// picture (to be subtracted from it); none (id 0) when no light casts a shadow.
-    /// </summary>
-    public Shader ShadowDelta => mDelta?.Shader ?? default;
     public Shader Depth { get; private set; }
 
     public void Load(bool hardwareCompare)
@@ -88,14 +78,7 @@ internal sealed class LitShader
         }
         // No light at all: show the scene plainly rather than black.
         if (n == 0) ambient = Vector3.One;
-        mCurrent = ProgramFor(n, kinds, shadow);
-        SetUniforms(mCurrent, ambient, viewPos, shadowTexel, lightVP);
-        mDelta = shadow >= 0 ? DeltaFor(n, kinds, shadow) : null;
-        if (mDelta != null) SetUniforms(mDelta, ambient, viewPos, shadowTexel, lightVP);
-    }
-
-    private void SetUniforms(Program p, Vector3 ambient, Vector3 viewPos, float shadowTexel, Matrix4x4 lightVP)
-    {
+        var p = mCurrent = ProgramFor(n, kinds, shadow);
         var s = p.Shader;
         Raylib.SetShaderValueV(s, p.Pos, mPos, ShaderUniformDataType.Vec3, MaxLights);
         Raylib.SetShaderValueV(s, p.Dir, mDir, ShaderUniformDataType.Vec3, MaxLights);
@@ -110,16 +93,6 @@ internal sealed class LitShader
 
     /// <summary>The program a material is drawn with: the lit one for the lights last set, or the unlit one.</summary>
     public Shader For(Material m) => m.Unlit ? mUnlit : mCurrent.Shader;
-
-    /// <summary>Sets a material's tiling and shine for <see cref="ShadowDelta"/>, which must be the program bound.</summary>
-    public unsafe void SetDeltaMaterial(Material m)
-    {
-        if (mDelta == null) return;
-        var uv = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        float gloss = Math.Clamp(m.Glossiness, 0f, 1f);
-        Rlgl.SetUniform(mDelta.Uv, &uv, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(mDelta.Gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
-    }
 
     /// <summary>Sets a material's tiling and shine; its program (<see cref="For"/>) must be the one bound.</summary>
     public unsafe void SetMaterial(Material m)
@@ -141,26 +114,8 @@ internal sealed class LitShader
         if (mPrograms.TryGetValue(key, out var p)) return p;
         Span<LightKind> list = stackalloc LightKind[count];
         for (int i = 0; i < count; i++) list[i] = (LightKind)((kinds >> (2 * i)) & 3);
-        p = Build(LitShaderSource.Fragment(list, shadow, mHardwareCompare, mQuality > 0, mQuality > 1));
-        mPrograms.Add(key, p);
-        return p;
-    }
-
-    private Program DeltaFor(int count, int kinds, int shadow)
-    {
-        int key = count | kinds << 3 | (shadow + 1) << 11 | mQuality << 14;
-        if (mDeltas.TryGetValue(key, out var p)) return p;
-        var kind = (LightKind)((kinds >> (2 * shadow)) & 3);
-        p = Build(LitShaderSource.ShadowDeltaFragment(kind, shadow, mHardwareCompare, mQuality > 0, mQuality > 1));
-        Raylib.SetShaderValue(p.Shader, Raylib.GetShaderLocation(p.Shader, "stillShadowMap"), StillShadowSlot, ShaderUniformDataType.Int);
-        mDeltas.Add(key, p);
-        return p;
-    }
-
-    private static Program Build(string fragment)
-    {
-        var s = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
-        var p = new Program
+        var s = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(list, shadow, mHardwareCompare, mQuality > 0, mQuality > 1));
+        p = new Program
         {
             Shader = s,
             LightVP = Raylib.GetShaderLocation(s, "lightVP"),
@@ -176,6 +131,7 @@ internal sealed class LitShader
             ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel"),
         };
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+        mPrograms.Add(key, p);
         return p;
     }
 }

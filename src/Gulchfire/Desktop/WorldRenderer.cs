@@ -278,26 +278,13 @@ internal sealed class WorldRenderer
 
     /// <summary>
     /// Lays the moving casters' shadows on the kept picture: inside the window rectangles where they may
-    /// fall, the still batches are drawn again over their own depth, and what the frame's shadow map hides of
-    /// the shadow light beyond what the still casters hid is taken from the picture (see
-    /// <see cref="LitShaderSource.ShadowDeltaFragment"/>); pixels no moving shadow reaches are left as they are.
+    /// fall, the still batches are drawn again, lit with the frame's shadow map, over their own depth.
     /// </summary>
     private void ShadeMovingShadows(Matrix4x4 viewProj, Light light, in Frustum frustum, int mask)
     {
-        var delta = mLit.ShadowDelta;
-        if (delta.Id == 0) return;
         int rects = ShadowRects(viewProj, light);
         if (rects == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(LitShader.StillShadowSlot);
-        Rlgl.EnableTexture(mShadow.StillDepthTextureId);
-        Rlgl.ActiveTextureSlot(0);
-        // The picture minus what the program gives; its alpha (0) leaves the picture's own.
-        Rlgl.SetBlendFactors(1, 1, 0x800B);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Rlgl.DisableDepthMask();
-        mDrawer.Begin(delta);
-        mDrawer.Color(Vector4.One);
+        mDrawer.Begin(mLit.Shader);
         Rlgl.EnableScissorTest();
         var batches = mBatches.Batches;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -310,23 +297,15 @@ internal sealed class WorldRenderer
             {
                 var batch = batches[j];
                 var b = batch.Bounds;
-                // Unlit shapes take no light, so no shadow either.
-                if (batch.Material.Unlit || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+                if ((mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
                 // Only batches that reach into the rectangle (all of them when one reaches behind the camera).
                 if (Project(vp, Centre(b), b.W, w, h, out var onScreen) && !Overlap(onScreen, r)) continue;
-                var m = batch.Material;
-                mLit.SetDeltaMaterial(m);
-                mDrawer.Texture(m.MainTexture != null ? mTextures.Get(m.MainTexture).Id : mWhite);
+                UseLook(batch, batch.Material);
                 DrawBatch(batch);
             }
         }
         Rlgl.DisableScissorTest();
         mDrawer.End();
-        Rlgl.EnableDepthMask();
-        Raylib.EndBlendMode();
-        Rlgl.ActiveTextureSlot(LitShader.StillShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>
