@@ -145,20 +145,26 @@ internal sealed class MovingBatches
         float* src = mesh.Vertices, srcN = mesh.Normals, srcUv = mesh.TexCoords;
         float* p = dst.Vertices + first * 3, n = dst.Normals + first * 3, uv = dst.TexCoords + first * 2;
         uint* col = (uint*)dst.Colors + first;
-        for (int v = 0; v < mesh.VertexCount; v++)
+        // Normals are turned but left at the length they come out: the lit program makes them unit length.
+        int count = mesh.VertexCount;
+        for (int v = 0; v < count; v++, src += 3, p += 3)
         {
             var pos = Vector3.Transform(new Vector3(src[0], src[1], src[2]), world);
             p[0] = pos.X; p[1] = pos.Y; p[2] = pos.Z;
-            var nor = srcN != null ? Vector3.TransformNormal(new Vector3(srcN[0], srcN[1], srcN[2]), normalMatrix) : Vector3.UnitY;
-            float len = nor.LengthSquared();
-            nor = len > 1e-20f ? nor / MathF.Sqrt(len) : Vector3.UnitY;
-            n[0] = nor.X; n[1] = nor.Y; n[2] = nor.Z;
-            if (srcUv != null) { uv[0] = srcUv[0]; uv[1] = srcUv[1]; srcUv += 2; }
-            else { uv[0] = 0f; uv[1] = 0f; }
-            *col++ = packed;
-            src += 3; if (srcN != null) srcN += 3;
-            p += 3; n += 3; uv += 2;
         }
+        if (srcN != null)
+        {
+            for (int v = 0; v < count; v++, srcN += 3, n += 3)
+            {
+                var nor = Vector3.TransformNormal(new Vector3(srcN[0], srcN[1], srcN[2]), normalMatrix);
+                n[0] = nor.X; n[1] = nor.Y; n[2] = nor.Z;
+            }
+        }
+        else
+            for (int v = 0; v < count; v++, n += 3) { n[0] = 0f; n[1] = 1f; n[2] = 0f; }
+        if (srcUv != null) Buffer.MemoryCopy(srcUv, uv, count * 8L, count * 8L);
+        else new Span<float>(uv, count * 2).Clear();
+        new Span<uint>(col, count).Fill(packed);
         // A mirrored pose turns the triangles over; wind them back so their fronts face out.
         bool flip = world.GetDeterminant() < 0f;
         ushort* idx = dst.Indices + chunk.Indices;
