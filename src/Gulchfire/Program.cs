@@ -10,7 +10,8 @@ public static class Program
     {
         // The phrase tables and the scenes are read while the command line is (both take a while the first time).
         var registering = Task.Run(GameScenes.Register);
-        var options = GameCommandLine.Parse(args, Console.Out, Console.Error, out int exit);
+        // The console is opened only if the command line has something to say (help, a mistake).
+        var options = GameCommandLine.Parse(args, DeferredConsole.Out, DeferredConsole.Error, out int exit);
         if (options == null) return exit;
         return GameRunner.Run(options, registering);
     }

@@ -138,7 +138,7 @@ public static class GameRunner
 
         Analytics.DataDir = options.DataDir;
         var services = new LocalGameServices { KnownAchievements = new HashSet<string>(AchievementIds.All) };
-        services.Open(options.DataDir, Console.Error.WriteLine);
+        services.Open(options.DataDir, static m => Console.Error.WriteLine(m));
         GameServices.Provider = services;
         sServices = services;
         Device.RefreshReachability();
