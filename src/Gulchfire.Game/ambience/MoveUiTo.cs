@@ -8,6 +8,8 @@ namespace Gulchfire.Game.Ambience;
 /// <summary>
 /// Bobs an element between its own height and <see cref="moveTo"/>.y while it is shown, so the eye goes to
 /// the thing to press next; hidden, it is put back where it started. With reduced motion it rests where it started.
+/// It is shown a whole canvas unit from its start at a time (a pixel of a full-HD window), so the interface
+/// paints it again only when it has moved that far, not at every fraction of a pixel.
 /// </summary>
 public sealed class MoveUiTo : Component
 {
@@ -42,6 +44,7 @@ public sealed class MoveUiTo : Component
     {
         bool up = true;
         if (moveTo.Y < startPos.Y) up = false;
+        float y = Transform.LocalPosition.Y;
         while (true)
         {
             if (!SceneObject.ActiveInHierarchy)
@@ -52,21 +55,23 @@ public sealed class MoveUiTo : Component
             if (AccessibilitySettings.ReducedMotion)
             {
                 if (Transform.LocalPosition != startPos) Transform.LocalPosition = startPos;
+                y = startPos.Y;
                 yield return null;
                 continue;
             }
-            var p = Transform.LocalPosition;
             if (up)
             {
-                p.Y += speed * Time.DeltaTime;
-                if (p.Y >= startPos.Y) up = false;
+                y += speed * Time.DeltaTime;
+                if (y >= startPos.Y) up = false;
             }
             else
             {
-                p.Y -= speed * Time.DeltaTime;
-                if (p.Y < moveTo.Y) up = true;
+                y -= speed * Time.DeltaTime;
+                if (y < moveTo.Y) up = true;
             }
-            Transform.LocalPosition = p;
+            var p = Transform.LocalPosition;
+            float shown = startPos.Y + MathF.Round(y - startPos.Y);
+            if (p.Y != shown) Transform.LocalPosition = new Vector3(p.X, shown, p.Z);
             yield return null;
         }
     }

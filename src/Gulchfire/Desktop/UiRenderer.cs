@@ -175,6 +175,11 @@ internal sealed class UiRenderer
             mComposed = default;
             mComposedValid = false;
         }
+        if (mTop != null && mFrame - mTop.UsedFrame >= DropAfterFrames)
+        {
+            if (mTop.Target.Id != 0) Raylib.UnloadRenderTexture(mTop.Target);
+            mTop = null;
+        }
         if (mBase.Id != 0 && mFrame - mBaseUsedFrame >= DropAfterFrames)
         {
             Raylib.UnloadRenderTexture(mBase);
@@ -231,12 +236,14 @@ internal sealed class UiRenderer
     /// <summary>The kept lower picture holds graphics [cover, mBaseEnd) of the list.</summary>
     private int mBaseEnd;
     private int mBasePainted = -1000, mBaseUsedFrame;
+    // The graphics above the highest one that changes lately (the menu's buttons over the drifting cards), kept as a
+    // picture like a still run's.
+    private Layer? mTop;
+    private int mTopPainted = -1000;
     /// <summary>The lower picture is painted again at most this often, in case what lies below keeps changing.</summary>
     private const int BaseRepaintFrames = 30;
-    /// <summary>Places to paint again this frame (window pixels, right and bottom edges excluded).</summary>
-    private readonly (int X0, int Y0, int X1, int Y1)[] mDirty = new (int, int, int, int)[MaxDirty];
-    private int mDirtyCount;
-    private const int MaxDirty = 16;
+    /// <summary>Places to paint again this frame.</summary>
+    private readonly DirtyRects mDirty = new(16);
     /// <summary>Past this share of the window painting all of it at once costs less than clipping to each place.</summary>
     private const float WholeShare = 0.5f;
 
@@ -248,7 +255,8 @@ internal sealed class UiRenderer
     /// frame is painted again, in full drawing order but clipped to the places that changed (where a graphic
     /// was and where it is now), so the result is the same as painting everything; then one copy fills the window
     /// and nothing is drawn after it. In those places the graphics below the lowest changing one come from the
-    /// kept lower picture, copied as they are.
+    /// kept lower picture, copied as they are, and those above the highest changing one from a kept upper
+    /// picture laid over them (a drifting card behind the menu's buttons costs the card, not the buttons).
     /// </summary>
     private void DrawComposed()
     {
@@ -262,7 +270,7 @@ internal sealed class UiRenderer
             Fit(ref mComposed, sw, sh);
         }
         int from = cover;
-        if (!whole && mDirtyCount > 0)
+        if (!whole && mDirty.Count > 0)
         {
             int still = cover;
             while (still < mCount && mItems[still].Steady >= KeepAfterFrames) still++;
@@ -280,7 +288,25 @@ internal sealed class UiRenderer
                 from = still;
             }
         }
-        if (whole || mDirtyCount > 0)
+        int top = mCount;
+        if (!whole && mDirty.Count > 0)
+        {
+            int last = mCount - 1;
+            while (last >= from && mItems[last].Steady >= KeepAfterFrames) last--;
+            if (mCount - (last + 1) >= MinRunItems)
+            {
+                ulong key = SigOf(last + 1, mCount);
+                mTop ??= new Layer();
+                if (mTop.Key == key && mTop.Target.Id != 0) top = last + 1;
+                else if (mFrame - mTopPainted >= BaseRepaintFrames && PaintLayer(mTop, key, last + 1, mCount, false))
+                {
+                    top = last + 1;
+                    mTopPainted = mFrame;
+                }
+                if (top < mCount) mTop.UsedFrame = mFrame;
+            }
+        }
+        if (whole || mDirty.Count > 0)
         {
             Raylib.BeginTextureMode(mComposed);
             if (whole)
@@ -293,22 +319,15 @@ internal sealed class UiRenderer
                     // The kept picture's pixels as they are: no blending, texel for pixel.
                     Rlgl.SetBlendFactors(1, 0, 0x8006);
                     Raylib.BeginBlendMode(BlendMode.Custom);
-                    for (int d = 0; d < mDirtyCount; d++)
+                    for (int d = 0; d < mDirty.Count; d++)
                     {
                         var (x0, y0, x1, y1) = mDirty[d];
                         Raylib.DrawTexturePro(mBase.Texture, new Rectangle(x0, sh - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RlColor.White);
                     }
                     Raylib.EndBlendMode();
                 }
-                for (int d = 0; d < mDirtyCount; d++)
-                {
-                    var (x0, y0, x1, y1) = mDirty[d];
-                    var r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
-                    Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-                    for (int i = from; i < mCount; i++)
-                        if (Overlap(mItems[i].Box, r)) Paint(i);
-                    Raylib.EndScissorMode();
-                }
+                PaintPlaces(from, top);
+                if (top < mCount) ShowTop(top);
             }
             Raylib.EndTextureMode();
         }
@@ -319,6 +338,65 @@ internal sealed class UiRenderer
         // What was drawn before (a camera's picture) must reach the window before the copy lands on it.
         Rlgl.DrawRenderBatchActive();
         GlCalls.CopyColorToWindow(mComposed.Id, sw, sh, 0, 0);
+    }
+
+    /// <summary>
+    /// Paints graphics [from, to) where they reach the places to paint again. A place whose graphics all lie
+    /// inside it (a drifting card and where it was) needs no clipping, so those places are painted together in
+    /// one pass, which keeps pictures that follow each other in one draw; the others are clipped one by one.
+    /// </summary>
+    private void PaintPlaces(int from, int to)
+    {
+        int clipped = 0;
+        for (int d = 0; d < mDirty.Count; d++)
+        {
+            var r = PlaceRect(d);
+            for (int i = from; i < to; i++)
+                if (Overlap(mItems[i].Box, r) && !Inside(mItems[i].Box, r)) { clipped |= 1 << d; break; }
+        }
+        for (int i = from; i < to; i++)
+            for (int d = 0; d < mDirty.Count; d++)
+                if ((clipped & (1 << d)) == 0 && Overlap(mItems[i].Box, PlaceRect(d))) { Paint(i); break; }
+        for (int d = 0; d < mDirty.Count; d++)
+        {
+            if ((clipped & (1 << d)) == 0) continue;
+            var (x0, y0, x1, y1) = mDirty[d];
+            var r = PlaceRect(d);
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            for (int i = from; i < to; i++)
+                if (Overlap(mItems[i].Box, r)) Paint(i);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private Rectangle PlaceRect(int d)
+    {
+        var (x0, y0, x1, y1) = mDirty[d];
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Inside(Rectangle a, Rectangle r) =>
+        a.X >= r.X && a.Y >= r.Y && a.X + a.Width <= r.X + r.Width && a.Y + a.Height <= r.Y + r.Height;
+
+    /// <summary>Lays the kept upper picture over each place painted again that something in it reaches.</summary>
+    private void ShowTop(int top)
+    {
+        var l = mTop!;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int d = 0; d < mDirty.Count; d++)
+        {
+            var (x0, y0, x1, y1) = mDirty[d];
+            var r = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            bool reached = false;
+            for (int i = top; i < mCount && !reached; i++) reached = Overlap(mItems[i].Box, r);
+            if (!reached) continue;
+            x0 = Math.Max(x0, l.X); y0 = Math.Max(y0, l.Y); x1 = Math.Min(x1, l.X + l.W); y1 = Math.Min(y1, l.Y + l.H);
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The picture holds its run in its lower left, upside down as frame buffers are.
+            var src = new Rectangle(x0 - l.X, l.H - (y1 - l.Y), x1 - x0, -(y1 - y0));
+            Raylib.DrawTexturePro(l.Target.Texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RlColor.White);
+        }
+        Raylib.EndBlendMode();
     }
 
     private static bool Fits(RenderTexture2D rt, int w, int h) => rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h;
@@ -349,7 +427,7 @@ internal sealed class UiRenderer
     /// </summary>
     private bool FindChanges(int cover)
     {
-        mDirtyCount = 0;
+        mDirty.Clear();
         int prevCover = mComposedCover, lastPrev = -1;
         for (int i = cover; i < mCount; i++)
         {
@@ -366,19 +444,13 @@ internal sealed class UiRenderer
                     it.HasBox = true;
                     continue;
                 }
-                if (!AddDirty(was.Box)) return false;
+                AddDirty(was.Box);
             }
-            if (!AddDirty(BoxOf(i))) return false;
+            AddDirty(BoxOf(i));
         }
         for (int j = prevCover; j < mPrevCount; j++)
-            if (!mPrev[j].Seen && !AddDirty(mPrev[j].Box)) return false;
-        long area = 0;
-        for (int d = 0; d < mDirtyCount; d++)
-        {
-            var (x0, y0, x1, y1) = mDirty[d];
-            area += (long)(x1 - x0) * (y1 - y0);
-        }
-        return area <= WholeShare * Screen.Width * Screen.Height;
+            if (!mPrev[j].Seen) AddDirty(mPrev[j].Box);
+        return mDirty.Area <= WholeShare * Screen.Width * Screen.Height;
     }
 
     /// <summary>Graphic i's box for next frame's comparison: last frame's when its look is the same, else measured.</summary>
@@ -395,28 +467,12 @@ internal sealed class UiRenderer
         BoxOf(i);
     }
 
-    /// <summary>Adds a place to paint again, joined with those it touches; false when there would be too many.</summary>
-    private bool AddDirty(Rectangle b)
+    /// <summary>Adds the pixels a box touches, with a little to spare for smoothed edges, to the places to paint again.</summary>
+    private void AddDirty(Rectangle b)
     {
-        // Whole pixels with a little to spare for smoothed edges, never past the window.
         int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 2);
         int x1 = Math.Min(Screen.Width, (int)MathF.Ceiling(b.X + b.Width) + 2), y1 = Math.Min(Screen.Height, (int)MathF.Ceiling(b.Y + b.Height) + 2);
-        if (x1 <= x0 || y1 <= y0) return true;
-        for (int d = 0; d < mDirtyCount;)
-        {
-            var o = mDirty[d];
-            if (o.X0 <= x1 && x0 <= o.X1 && o.Y0 <= y1 && y0 <= o.Y1)
-            {
-                x0 = Math.Min(x0, o.X0); y0 = Math.Min(y0, o.Y0); x1 = Math.Max(x1, o.X1); y1 = Math.Max(y1, o.Y1);
-                mDirty[d] = mDirty[--mDirtyCount];
-                d = 0;
-                continue;
-            }
-            d++;
-        }
-        if (mDirtyCount == MaxDirty) return false;
-        mDirty[mDirtyCount++] = (x0, y0, x1, y1);
-        return true;
+        mDirty.Add(x0, y0, x1, y1);
     }
 
     private void Paint(int i)
