@@ -347,25 +347,38 @@ internal sealed class WorldRenderer
         return n;
     }
 
-    /// <summary>Adds a rectangle to the list, merging it with any it overlaps (and all into one when the list is full).</summary>
+    /// <summary>
+    /// Adds a rectangle to the list, merged with one it overlaps when their bounding box is no larger than the two
+    /// apart (lighting a pixel twice gives it the same colour, so rectangles may overlap); when the list is full,
+    /// with the one it grows least.
+    /// </summary>
     private int Add(Rectangle rect, int n)
     {
         for (int k = 0; k < n; k++)
         {
-            if (!Overlap(mRects[k], rect)) continue;
-            rect = Union(mRects[k], rect);
+            var union = Union(mRects[k], rect);
+            if (Area(union) > Area(mRects[k]) + Area(rect)) continue;
+            rect = union;
             mRects[k] = mRects[--n];
             k = -1;
         }
         if (n == mRects.Length)
         {
-            for (int k = 1; k < n; k++) mRects[0] = Union(mRects[0], mRects[k]);
-            mRects[0] = Union(mRects[0], rect);
-            return 1;
+            int best = 0;
+            float growth = float.MaxValue;
+            for (int k = 0; k < n; k++)
+            {
+                float g = Area(Union(mRects[k], rect)) - Area(mRects[k]);
+                if (g < growth) { growth = g; best = k; }
+            }
+            mRects[best] = Union(mRects[best], rect);
+            return n;
         }
         mRects[n] = rect;
         return n + 1;
     }
+
+    private static float Area(Rectangle r) => r.Width * r.Height;
 
     /// <summary>The window rectangle (bottom-up pixels) a sphere covers; false when it reaches behind the camera.</summary>
     private static bool Project(Matrix4x4 vp, Vector3 centre, float radius, int w, int h, out Rectangle rect)
