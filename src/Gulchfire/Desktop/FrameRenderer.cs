@@ -38,6 +38,7 @@ internal sealed class FrameRenderer : IDisposable
             mFreeIn = FreeAfterFrames;
             mTrimIn = TrimAfterFrames;
             mUi.SceneLoaded();
+            mWorld.SceneLoaded();
         };
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
     }

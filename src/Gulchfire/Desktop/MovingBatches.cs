@@ -116,6 +116,8 @@ internal sealed class MovingBatches
             var g = mAll[k];
             if (g.LastFrame != mFrame)
             {
+                // An idle look holds on to no material of the scene.
+                g.Batch.Material = null!;
                 if (mFrame - g.LastFrame > DropAfterFrames) mDrop.Add(g);
                 continue;
             }
@@ -251,6 +253,16 @@ internal sealed class MovingBatches
             mesh.TriangleCount = chunk.Indices / 3;
             g.Batch.Meshes.Add(mesh);
         }
+    }
+
+    /// <summary>Frees every look's buffers and forgets them (a new scene has its own).</summary>
+    public void Clear()
+    {
+        mDrop.Clear();
+        mDrop.AddRange(mAll);
+        DropUnused();
+        mShown.Clear();
+        mFirst.Clear();
     }
 
     private void DropUnused()

@@ -86,6 +86,9 @@ internal sealed class WorldRenderer
 
     private int ParticleStride() => mQuality == 0 || mFewerParticles ? 2 : 1;
 
+    /// <summary>A new scene came: the last one's moving looks (its materials and textures) are let go at once.</summary>
+    public void SceneLoaded() => mMoving.Clear();
+
     public void SetQuality(int quality)
     {
         quality = Math.Clamp(quality, 0, 2);
