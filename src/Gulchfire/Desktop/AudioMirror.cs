@@ -183,13 +183,13 @@ internal sealed class AudioMirror
     {
         if (clip.HostData is Sound known) return known;
         Sound sound;
-        fixed (float* p = clip.Samples)
+        fixed (short* p = clip.Pcm)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)(clip.Samples.Length / Math.Max(1, clip.Channels)),
+                SampleCount = (uint)(clip.Pcm.Length / Math.Max(1, clip.Channels)),
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = p,
             };

@@ -74,7 +74,8 @@ internal sealed class FrameRenderer : IDisposable
     private int mTrimIn = TrimAfterFrames;
     /// <summary>Frames after a scene arrives until the last one's textures are freed: by then nothing the renderer keeps from frame to frame still points into it.</summary>
     private const int FreeAfterFrames = 2;
-    private int mFreeIn;
+    // The first scene came before the renderer; what setting it up let go goes the same way.
+    private int mFreeIn = FreeAfterFrames;
 
     public void Dispose()
     {

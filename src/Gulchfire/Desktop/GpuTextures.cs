@@ -114,6 +114,9 @@ internal sealed class GpuTextures
     /// </summary>
     public void FreeUnheld()
     {
+        // The large objects a scene's build let go (a synthesizer's buffers, a font file read whole) lie
+        // between those it keeps; packed together once, the space between goes back to the system.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         Sweep();
     }
