@@ -22,6 +22,8 @@ public static class DesktopHost
     /// <summary>Readies the window's settings; false when there is no display to open it on, with the reason on stderr.</summary>
     public static unsafe bool PrepareWindow(RunOptions options)
     {
+        // The display is looked for while the window library loads.
+        var display = OwnThread.Run("display check", DisplayProbe.CanOpenWindow);
         // The window library's own lines go to stderr, so stdout carries only what the game prints (--stats).
         Raylib.SetTraceLogCallback(&LogToStderr);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,7 +31,7 @@ public static class DesktopHost
         // The profile is not open yet: the window starts with vertical sync as by default, and the stored settings follow at the first frame.
         sGraphics = new GraphicsApplier(options.Stats);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | sGraphics.WindowFlags());
-        if (!DisplayProbe.CanOpenWindow())
+        if (!display.GetAwaiter().GetResult())
         {
             Console.Error.WriteLine("gulchfire: no display to open a window on (DISPLAY is unset or unreachable); --headless runs without one.");
             return false;
@@ -43,13 +45,17 @@ public static class DesktopHost
             sPlacement.Width = width;
             sPlacement.Height = height;
         }
-        sRenderer = new FrameRenderer(sPasses);
         NativeHeap.Limit();
         return true;
     }
 
     /// <summary>Starts rasterizing the fonts on other threads (once the phrase tables are read), while the window opens and the game sets up.</summary>
-    public static void StartFonts() => sRenderer?.Prepare();
+    public static void StartFonts()
+    {
+        // The renderer's parts are made here, off the window's thread, which is busy opening the window.
+        sRenderer ??= new FrameRenderer(sPasses);
+        sRenderer.Prepare();
+    }
 
     /// <summary>Starts opening the audio device on another thread, while the window opens (once the game is sure to start).</summary>
     public static void StartAudio() => sRenderer?.StartAudio();

@@ -43,8 +43,8 @@ public static class GameRunner
             using var registered = new ManualResetEventSlim();
             // The save opens beside the phrase tables; a run that names its scene opens it only once the
             // name is known to be one of the game's, so a wrong one touches nothing.
-            Task<string?>? saving = options.Scene == null ? Task.Run(() => OpenSave(options, messages)) : null;
-            var setUp = Task.Run(() =>
+            Task<string?>? saving = options.Scene == null ? OwnThread.Run("save", () => OpenSave(options, messages)) : null;
+            var setUp = OwnThread.Run("set-up", () =>
             {
                 try
                 {
