@@ -32,11 +32,42 @@ public static partial class DisplayProbe
     /// <summary>Whether /proc/net/unix lists a socket listening at path (or at its abstract twin).</summary>
     private static bool Listening(string path)
     {
-        string list;
-        try { list = File.ReadAllText("/proc/net/unix"); }
+        // Read with the C library's calls: the framework's file reading costs its first use's loading and
+        // compiling (about ten milliseconds) here, before the window may open.
+        try { return ReadList("/proc/net/unix") is string list && ListsListener(list, path); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        try { return ListsListener(File.ReadAllText("/proc/net/unix"), path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        return ListsListener(list, path);
     }
+
+    /// <summary>A file of the kernel's as text, or null when it cannot be read; at most a few megabytes are read.</summary>
+    private static unsafe string? ReadList(string file)
+    {
+        int fd = OpenFile(file, OpenReadOnly | OpenCloseOnExec);
+        if (fd < 0) return null;
+        try
+        {
+            var buffer = new byte[16384];
+            int used = 0;
+            while (true)
+            {
+                if (used == buffer.Length)
+                {
+                    if (buffer.Length >= MaxListBytes) break;
+                    Array.Resize(ref buffer, buffer.Length * 2);
+                }
+                nint read;
+                fixed (byte* b = buffer) read = ReadFile(fd, b + used, buffer.Length - used);
+                if (read < 0) return null;
+                if (read == 0) break;
+                used += (int)read;
+            }
+            return System.Text.Encoding.Latin1.GetString(buffer, 0, used);
+        }
+        finally { _ = Close(fd); }
+    }
+
+    private const int MaxListBytes = 4 << 20;
 
     /// <summary>
     /// Whether a /proc/net/unix listing holds a listening socket bound at path or at "@" + path; its lines
@@ -98,4 +129,12 @@ public static partial class DisplayProbe
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int socket);
+
+    private const int OpenReadOnly = 0, OpenCloseOnExec = 0x80000;
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenFile(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "read")]
+    private static unsafe partial nint ReadFile(int fd, byte* buffer, nint count);
 }
