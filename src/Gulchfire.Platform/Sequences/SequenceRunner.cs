@@ -62,6 +62,7 @@ internal sealed class SequenceRunner
 
     public void Resume()
     {
+        Wait.MakePool();
         int frame = Time.PassCount;
         var list = mRunning;
         for (int i = 0; i < list.Count; i++)

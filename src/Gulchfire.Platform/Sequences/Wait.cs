@@ -9,6 +9,8 @@ namespace Gulchfire.Platform.Sequences;
 public sealed class Wait
 {
     [ThreadStatic] private static Stack<Wait>? sPool;
+    /// <summary>Room for this many waits from the start, so the pool does not grow (allocate) in the middle of a screen.</summary>
+    private const int PoolRoom = 64;
 
     internal double SecondsValue;
     internal Func<bool>? Condition;
@@ -24,7 +26,7 @@ public sealed class Wait
 
     private static Wait Take(double seconds, Func<bool>? condition, bool unscaled)
     {
-        var pool = sPool ??= new Stack<Wait>();
+        var pool = sPool ??= new Stack<Wait>(PoolRoom);
         var w = pool.Count > 0 ? pool.Pop() : new Wait();
         w.SecondsValue = seconds;
         w.Condition = condition;
@@ -35,6 +37,13 @@ public sealed class Wait
     internal static void Return(Wait w)
     {
         w.Condition = null;
-        (sPool ??= new Stack<Wait>()).Push(w);
+        (sPool ??= new Stack<Wait>(PoolRoom)).Push(w);
     }
+
+    /// <summary>
+    /// Makes the calling thread's pool now. A scene built on another thread takes its first waits from that
+    /// thread's pool, so the thread that runs the sequences would otherwise make its own at the first wait that
+    /// ends, seconds into a screen.
+    /// </summary>
+    internal static void MakePool() => sPool ??= new Stack<Wait>(PoolRoom);
 }
