@@ -4,18 +4,32 @@ namespace Gulchfire.Desktop;
 
 /// <summary>
 /// The C library's heap, which the software renderer fills while it compiles its programs and lays out a
-/// scene: few arenas for the renderer's many threads, and what a scene's first frames freed handed back
-/// to the system once they are over. Where the C library is another (or not Linux), nothing is done.
+/// scene: few arenas for the renderer's many threads, blocks of a megabyte and more (pictures, frame
+/// buffers, a font atlas) given their own pages so they go back to the system the moment they are freed,
+/// and what a scene's first frames freed handed back once they are over. Where the C library is another
+/// (or not Linux), nothing is done.
 /// </summary>
 internal static partial class NativeHeap
 {
     private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
+    /// <summary>
+    /// From this size a block gets pages of its own. The library would otherwise raise its threshold after
+    /// the first such block is freed, and the next scene's pictures would land in the heap among small
+    /// blocks that keep them from ever being handed back. Smaller thresholds (a quarter of this) took a
+    /// few megabytes more off but cost the renderer's threads time on the page faults.
+    /// </summary>
+    private const int OwnPagesFrom = 1 << 20;
 
-    /// <summary>Keeps the threads to two arenas; done before the window opens (its renderer starts its threads there).</summary>
+    /// <summary>Keeps the threads to two arenas and large blocks on their own pages; done before the window opens (its renderer starts its threads there).</summary>
     public static void Limit()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { _ = MallOpt(ArenaMax, 2); }
+        try
+        {
+            _ = MallOpt(ArenaMax, 2);
+            _ = MallOpt(MmapThreshold, OwnPagesFrom);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
