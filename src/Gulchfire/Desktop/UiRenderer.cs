@@ -175,10 +175,10 @@ internal sealed class UiRenderer
             mComposed = default;
             mComposedValid = false;
         }
-        if (mTop != null && mFrame - mTop.UsedFrame >= DropAfterFrames)
+        if (mTop.Target.Id != 0 && mFrame - mTop.UsedFrame >= DropAfterFrames)
         {
-            if (mTop.Target.Id != 0) Raylib.UnloadRenderTexture(mTop.Target);
-            mTop = null;
+            Raylib.UnloadRenderTexture(mTop.Target);
+            mTop.Target = default;
         }
         if (mBase.Id != 0 && mFrame - mBaseUsedFrame >= DropAfterFrames)
         {
@@ -238,8 +238,14 @@ internal sealed class UiRenderer
     private int mBasePainted = -1000, mBaseUsedFrame;
     // The graphics above the highest one that changes lately (the menu's buttons over the drifting cards), kept as a
     // picture like a still run's.
-    private Layer? mTop;
+    // Made once: a picture taken into use mid-screen allocates nothing.
+    private readonly Layer mTop = new();
     private int mTopPainted = -1000;
+    /// <summary>
+    /// The upper picture holds only graphics this long unchanged, so one that changes now and then (the start
+    /// button's bob, a step every few frames) stays below it instead of making it change with each step.
+    /// </summary>
+    private const int TopAfterFrames = 60;
     /// <summary>The lower picture is painted again at most this often, in case what lies below keeps changing.</summary>
     private const int BaseRepaintFrames = 30;
     /// <summary>Places to paint again this frame.</summary>
@@ -292,11 +298,10 @@ internal sealed class UiRenderer
         if (!whole && mDirty.Count > 0)
         {
             int last = mCount - 1;
-            while (last >= from && mItems[last].Steady >= KeepAfterFrames) last--;
+            while (last >= from && mItems[last].Steady >= TopAfterFrames) last--;
             if (mCount - (last + 1) >= MinRunItems)
             {
                 ulong key = SigOf(last + 1, mCount);
-                mTop ??= new Layer();
                 if (mTop.Key == key && mTop.Target.Id != 0) top = last + 1;
                 else if (mFrame - mTopPainted >= BaseRepaintFrames && PaintLayer(mTop, key, last + 1, mCount, false))
                 {
@@ -381,7 +386,7 @@ internal sealed class UiRenderer
     /// <summary>Lays the kept upper picture over each place painted again that something in it reaches.</summary>
     private void ShowTop(int top)
     {
-        var l = mTop!;
+        var l = mTop;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int d = 0; d < mDirty.Count; d++)
         {
