@@ -44,6 +44,9 @@ internal sealed class MovingBatches
     private readonly List<StaticBatches.Batch> mShown = new();
     private readonly List<int> mFirst = new();
     private readonly List<Group> mDrop = new();
+    /// <summary>Looks let go, their buffers kept for the next new look (a card dealt, a new scene's figures).</summary>
+    private readonly Stack<Group> mSpare = new();
+    private const int MaxSpare = 64;
     private int mFrame;
 
     /// <summary>This frame's moving batches, in the order their first parts came.</summary>
@@ -87,7 +90,9 @@ internal sealed class MovingBatches
                 meshes.TwoSided(r.Shape), seeThrough(m));
             if (!mByKey.TryGetValue(key, out var g))
             {
-                g = new Group { Key = key };
+                g = mSpare.Count > 0 ? mSpare.Pop() : new Group();
+                g.Key = key;
+                g.LastFrame = -1;
                 g.Batch.Layer = key.Layer;
                 g.Batch.Casts = key.Casts;
                 g.Batch.TwoSided = key.TwoSided;
@@ -255,7 +260,7 @@ internal sealed class MovingBatches
         }
     }
 
-    /// <summary>Frees every look's buffers and forgets them (a new scene has its own).</summary>
+    /// <summary>Forgets every look (a new scene has its own); their buffers wait for the new ones.</summary>
     public void Clear()
     {
         mDrop.Clear();
@@ -270,10 +275,14 @@ internal sealed class MovingBatches
         for (int k = 0; k < mDrop.Count; k++)
         {
             var g = mDrop[k];
-            for (int c = 0; c < g.Chunks.Count; c++) Raylib.UnloadMesh(g.Chunks[c].Mesh);
-            g.Chunks.Clear();
             mByKey.Remove(g.Key);
             mAll.Remove(g);
+            g.Key = default;
+            g.Batch.Material = null!;
+            g.Batch.Meshes.Clear();
+            if (mSpare.Count < MaxSpare) { mSpare.Push(g); continue; }
+            for (int c = 0; c < g.Chunks.Count; c++) Raylib.UnloadMesh(g.Chunks[c].Mesh);
+            g.Chunks.Clear();
         }
         mDrop.Clear();
     }
