@@ -18,8 +18,23 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(PassClock passes) { mPasses = passes; }
 
-    /// <summary>Starts what needs no window (rasterizing the fonts) on other threads, before the window opens.</summary>
-    public void Prepare() => mFonts.StartPreparing();
+    /// <summary>
+    /// Starts what needs no window (rasterizing the fonts) on other threads and makes the drawers (no GPU work
+    /// either), before the window opens, off the window's thread.
+    /// </summary>
+    public void Prepare()
+    {
+        mFonts.StartPreparing();
+        MakeDrawers();
+    }
+
+    private void MakeDrawers()
+    {
+        if (mUi != null) return;
+        mText = new TextDrawer(mFonts);
+        mUi = new UiRenderer(mTextures, mText);
+        mWorld = new WorldRenderer(mTextures, mText, mPasses);
+    }
 
     /// <summary>Starts opening the audio device on another thread, while the window opens.</summary>
     public void StartAudio() => mAudio.StartOpening();
@@ -27,9 +42,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Load()
     {
         mFonts.Load();
-        mText = new TextDrawer(mFonts);
-        mUi = new UiRenderer(mTextures, mText);
-        mWorld = new WorldRenderer(mTextures, mText, mPasses);
+        MakeDrawers();
         mAudio.Open();
         mOnSceneLoaded = () =>
         {
