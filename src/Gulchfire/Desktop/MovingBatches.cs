@@ -15,8 +15,8 @@ namespace Gulchfire.Desktop;
 internal sealed class MovingBatches
 {
     private const int MaxVertices = 65535;
-    /// <summary>A look unused this long frees its buffers.</summary>
-    private const int DropAfterFrames = 600;
+    /// <summary>A look unused this long is let go (its buffers wait, a few dozen at most, for a new look).</summary>
+    private const int DropAfterFrames = 120;
 
     private readonly record struct Key(Texture? Texture, Vector2 Scale, Vector2 Offset, bool Unlit, float Gloss, int Layer, bool Casts, bool TwoSided, bool SeeThrough);
 
@@ -200,16 +200,19 @@ internal sealed class MovingBatches
             // A chunk keeps what it holds this frame; one with room to grow within the index range grows.
             if (chunk.Vertices + vertices <= MaxVertices)
             {
-                Grow(chunk, Math.Min(MaxVertices, Math.Max(chunk.VertexRoom * 2, chunk.Vertices + vertices)), Math.Max(chunk.IndexRoom * 2, chunk.Indices + indices));
+                Grow(chunk, Math.Min(MaxVertices, RoomFor(chunk.Vertices + vertices)), RoomFor(chunk.Indices + indices));
                 return chunk;
             }
         }
         var added = new Chunk();
-        Grow(added, Math.Min(MaxVertices, Math.Max(1024, vertices)), Math.Max(3072, indices));
+        Grow(added, Math.Min(MaxVertices, RoomFor(vertices)), RoomFor(indices));
         g.Chunks.Add(added);
         g.Used = g.Chunks.Count - 1;
         return added;
     }
+
+    /// <summary>Room for this many and a quarter more, in steps of 192 (whole triangles), so a look that grows a little fits.</summary>
+    private static int RoomFor(int count) => (count + count / 4 + 191) / 192 * 192;
 
     /// <summary>Makes a chunk's mesh larger, keeping what it holds.</summary>
     private static unsafe void Grow(Chunk chunk, int vertexRoom, int indexRoom)
