@@ -101,9 +101,13 @@ internal sealed class FontBook
         mFallbackFull = true;
         // The seed's own turn is over first (it is three characters), so the two never overlap.
         foreach (var a in mFallbackAtlases) a.FinishPreparing();
-        var fallback = mFallback.ToArray();
-        mPreparingFallback = Task.Run(() => Parallel.ForEach(mFallbackAtlases, a => a.Prepare(fallback)));
+        mPreparingFallback = PrepareAll(mFallbackAtlases, mFallback.ToArray());
     }
+
+    // On its own, so the closure it makes is made only when the work starts (a method's closures are made
+    // on entry, early returns included: here that was 40 bytes a frame).
+    private static Task<ParallelLoopResult> PrepareAll(List<FontAtlas> atlases, int[] codepoints) =>
+        Task.Run(() => Parallel.ForEach(atlases, a => a.Prepare(codepoints)));
 
     private void UploadFallbackWhenReady()
     {
@@ -129,7 +133,7 @@ internal sealed class FontBook
     /// <summary>Rebuilds the atlases that lack characters met this frame.</summary>
     public void GrowIfNeeded()
     {
-        if (mFallbackWanted) PrepareFullFallback();
+        if (mFallbackWanted && !mFallbackFull) PrepareFullFallback();
         UploadFallbackWhenReady();
         if (mMissing.Count == 0) return;
         // A character met before the fallback atlases are made waits for them (it may well be in them).

@@ -95,6 +95,31 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// A still screen drawn in the real window allocates nothing once it has settled (the renderer's own
+    /// per-frame work included: font atlases, kept pictures, uploads ahead).
+    /// </summary>
+    [WindowFact]
+    public void Settled_screens_in_the_window_allocate_nothing()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            foreach (var scene in new[] { "UiShowcase" })
+            {
+                var (code, stdout, stderr) = CommandLineTests.RunGame("--scene", scene, "--frames", "900", "--stats", "--data-dir", dir);
+                Assert.True(code == 0, $"{scene}: exit {code}\n{stderr}");
+                using var json = System.Text.Json.JsonDocument.Parse(stdout.Trim().Split('\n').Last());
+                double bytes = json.RootElement.GetProperty("allocBytesPerFrame").GetDouble();
+                Assert.True(bytes == 0, $"{scene}: {bytes} bytes a frame");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [WindowFact]
     public void The_text_size_is_what_the_window_draws()
     {
