@@ -30,13 +30,8 @@ internal sealed class TextDrawer
     {
         if (text.Length == 0 || px < 1f || color.A == 0) return;
         var face = mFonts.Face(fontName);
-        Layout(text, face, px, wrap ? rect.Width : float.MaxValue);
-        float lineH = px * LineSpacing;
-        float total = mLineCount * lineH;
-        float y = rect.Y;
-        int col = (int)align % 3, row = (int)align / 3;
-        if (row == 1) y += (rect.Height - total) * 0.5f;
-        else if (row == 2) y += rect.Height - total;
+        float y = LayOut(text, face, rect, px, align, wrap, out float lineH, out float total);
+        int col = (int)align % 3;
         // The line box is taller than the letters: half the extra space sits above them.
         y += (lineH - px) * 0.5f;
         if (outline)
@@ -79,13 +74,8 @@ internal sealed class TextDrawer
     {
         if (text.Length == 0 || px < 1f) return new Rectangle(rect.X, rect.Y, 0f, 0f);
         var face = mFonts.Face(fontName);
-        Layout(text, face, px, wrap ? rect.Width : float.MaxValue);
-        float lineH = px * LineSpacing;
-        float total = mLineCount * lineH;
-        float y = rect.Y;
-        int col = (int)align % 3, row = (int)align / 3;
-        if (row == 1) y += (rect.Height - total) * 0.5f;
-        else if (row == 2) y += rect.Height - total;
+        float y = LayOut(text, face, rect, px, align, wrap, out float lineH, out float total);
+        int col = (int)align % 3;
         float x0 = float.MaxValue, x1 = float.MinValue;
         for (int l = 0; l < mLineCount; l++)
         {
@@ -97,6 +87,16 @@ internal sealed class TextDrawer
         }
         float pad = px * 0.5f + (outline ? MathF.Max(1f, px / 18f) : 0f);
         return new Rectangle(x0 - pad, y - pad, x1 - x0 + 2f * pad, total + 2f * pad);
+    }
+
+    /// <summary>Lays text out in a rectangle; gives the top of its block of lines, a line's height and the block's.</summary>
+    private float LayOut(string text, FontFace face, Rectangle rect, float px, TextAlign align, bool wrap, out float lineH, out float total)
+    {
+        Layout(text, face, px, wrap ? rect.Width : float.MaxValue);
+        lineH = px * LineSpacing;
+        total = mLineCount * lineH;
+        int row = (int)align / 3;
+        return row == 1 ? rect.Y + (rect.Height - total) * 0.5f : row == 2 ? rect.Y + (rect.Height - total) : rect.Y;
     }
 
     /// <summary>Width and height in pixels text takes at a size (no wrap).</summary>
