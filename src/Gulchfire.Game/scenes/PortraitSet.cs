@@ -27,6 +27,7 @@ public static class PortraitSet
             var shot = rig.Camera.SceneObject.AddComponent<PortraitShot>();
             shot.mCamera = rig.Camera;
             shot.mCoat = torso.GetComponent<MeshRenderer>();
+            shot.mRig = rig.Model.GetComponent<CharacterRig>();
         }
         return textures;
     }

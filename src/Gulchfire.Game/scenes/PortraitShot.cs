@@ -1,3 +1,4 @@
+using Gulchfire.Game.Content;
 using Gulchfire.Platform;
 
 namespace Gulchfire.Game.Scenes;
@@ -5,7 +6,8 @@ namespace Gulchfire.Game.Scenes;
 /// <summary>
 /// A portrait camera that films its still model only when there is something new to film: at the start
 /// and whenever the model is dressed in another coat. Between takes the picture stays in its texture and
-/// the camera costs nothing.
+/// the camera costs nothing, nor does the model: its rig poses the figure only for a take, since nobody
+/// sees it in between.
 /// </summary>
 public class PortraitShot : Component
 {
@@ -15,6 +17,8 @@ public class PortraitShot : Component
     public Camera? mCamera;
     /// <summary>The coat the preview dresses; a new material there means a new take.</summary>
     public MeshRenderer? mCoat;
+    /// <summary>The filmed model's rig (none for a still object): on during a take, off between takes.</summary>
+    public CharacterRig? mRig;
 
     private Material? mFilmedCoat;
     private int mFramesLeft = TakeFrames;
@@ -30,6 +34,12 @@ public class PortraitShot : Component
         if (mCamera == null) return;
         bool filming = mFramesLeft > 0;
         if (mCamera.Enabled != filming) mCamera.Enabled = filming;
+        if (mRig != null && mRig.Enabled != filming)
+        {
+            mRig.Enabled = filming;
+            // The rig's own turn came before this one: a take starting now gets its pose (and coat) at once.
+            if (filming) mRig.Pose();
+        }
         if (filming) mFramesLeft--;
     }
 }
