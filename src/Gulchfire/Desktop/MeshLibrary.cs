@@ -16,6 +16,7 @@ internal sealed class MeshLibrary
 
     private readonly Mesh[] mMeshes = new Mesh[Shapes * Levels];
     private readonly float[] mRadius = new float[Shapes];
+    private readonly Vector3[] mExtent = new Vector3[Shapes];
     private readonly bool[] mTwoSided = new bool[Shapes];
     private readonly Matrix4x4[] mOffset = new Matrix4x4[Shapes];
 
@@ -45,7 +46,11 @@ internal sealed class MeshLibrary
         // Cards and planes are seen from both sides; the solid shapes only from outside.
         mTwoSided[(int)MeshShape.Plane] = true;
         mTwoSided[(int)MeshShape.CardQuad] = true;
-        for (int i = 0; i < Shapes; i++) mOffset[i] = Matrix4x4.Identity;
+        for (int i = 0; i < Shapes; i++)
+        {
+            mOffset[i] = Matrix4x4.Identity;
+            mExtent[i] = ExtentOf(mMeshes[i * Levels]);
+        }
         // The plane faces +Y; a quarter turn about X faces it −Z, toward a camera looking along +Z, and a
         // half turn about Z puts the picture upright with its left on that camera's left.
         mOffset[(int)MeshShape.CardQuad] = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI);
@@ -57,6 +62,17 @@ internal sealed class MeshLibrary
 
     /// <summary>Radius of the sphere around the unit shape's origin that holds all of it.</summary>
     public float Radius(MeshShape shape) => mRadius[Index(shape)];
+
+    /// <summary>Half the size of the box around the unit shape's origin that holds all of it.</summary>
+    public Vector3 Extent(MeshShape shape) => mExtent[Index(shape)];
+
+    private static unsafe Vector3 ExtentOf(in Mesh mesh)
+    {
+        var e = Vector3.Zero;
+        for (int v = 0; v < mesh.VertexCount; v++)
+            e = Vector3.Max(e, Vector3.Abs(new Vector3(mesh.Vertices[v * 3], mesh.Vertices[v * 3 + 1], mesh.Vertices[v * 3 + 2])));
+        return e;
+    }
 
     public bool TwoSided(MeshShape shape) => mTwoSided[Index(shape)];
 

@@ -14,10 +14,10 @@ internal sealed class ShadowMap
     private RenderTexture2D mTarget;
     private RenderTexture2D mStill;
     /// <summary>
-    /// Where the frame's map differs from the still casters' alone: the moving casters drawn last frame
-    /// (texels, lower left first; empty when x1 ≤ x0), or all of it after a full drawing.
+    /// Where the frame's map differs from the still casters' alone: the places the moving casters were drawn
+    /// last frame (texels, lower left first), or all of it after a full drawing.
     /// </summary>
-    private int mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1;
+    private readonly DirtyRects mDirty = new(8);
     private bool mDirtyAll = true;
 
     /// <summary>Texels along a side of the map.</summary>
@@ -122,49 +122,53 @@ internal sealed class ShadowMap
     {
         Rlgl.DrawRenderBatchActive();
         if (mDirtyAll) GlCalls.CopyDepth(mStill.Id, mTarget.Id, Size, Size);
-        else if (mDirtyX1 > mDirtyX0 && mDirtyY1 > mDirtyY0) GlCalls.CopyDepth(mStill.Id, mTarget.Id, mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1);
+        else
+            for (int i = 0; i < mDirty.Count; i++)
+            {
+                var (x0, y0, x1, y1) = mDirty[i];
+                GlCalls.CopyDepth(mStill.Id, mTarget.Id, x0, y0, x1, y1);
+            }
         mDirtyAll = true;
         return BeginOn(mTarget, lightCamera, false);
     }
 
+
     /// <summary>
-    /// Says where this frame's moving casters were drawn over the still map (bounding spheres, centre in XYZ and
-    /// radius in W, under the light's view-projection as <see cref="BeginOverStill"/> returned it), so the next
-    /// frame copies back only that.
+    /// Says where this frame's moving casters were drawn over the still map (the eight corners of a box around
+    /// each, under the light's view-projection as <see cref="BeginOverStill"/> returned it), so the next frame
+    /// copies back only that.
     /// </summary>
-    public void MovingDrawn(ReadOnlySpan<Vector4> casters, Matrix4x4 viewProjection)
+    public void MovingDrawn(ReadOnlySpan<Vector3> casters, Matrix4x4 viewProjection)
     {
-        mDirtyAll = !CoveredTexels(casters, viewProjection, Size, out mDirtyX0, out mDirtyY0, out mDirtyX1, out mDirtyY1);
+        mDirtyAll = !CoveredTexels(casters, viewProjection, Size, mDirty);
     }
 
     /// <summary>
-    /// The texels of a square map of this size that spheres (centre in XYZ, radius in W) may cover under a
-    /// view-projection in Raylib's layout, two texels wider on each side and clipped to the map (lower left
-    /// first; x1 ≤ x0 when nothing is covered). False when a sphere reaches behind the view (all may be covered).
+    /// The places of a square map of this size that boxes (eight corners each) may cover under a view-projection
+    /// in Raylib's layout: each box's texels two wider on each side, clipped to the map, touching ones joined
+    /// (two figures apart are two places, not the box around both). False when a box reaches behind the view
+    /// (all may be covered).
     /// </summary>
-    public static bool CoveredTexels(ReadOnlySpan<Vector4> spheres, Matrix4x4 viewProjection, int size, out int x0, out int y0, out int x1, out int y1)
+    public static bool CoveredTexels(ReadOnlySpan<Vector3> boxes, Matrix4x4 viewProjection, int size, DirtyRects places)
     {
-        x0 = y0 = x1 = y1 = 0;
-        if (spheres.Length == 0) return true;
+        places.Clear();
         var vp = Matrix4x4.Transpose(viewProjection);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < spheres.Length; i++)
+        for (int i = 0; i + 7 < boxes.Length; i += 8)
         {
-            var s = spheres[i];
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             for (int corner = 0; corner < 8; corner++)
             {
-                var p = new Vector4(s.X + ((corner & 1) == 0 ? -s.W : s.W), s.Y + ((corner & 2) == 0 ? -s.W : s.W), s.Z + ((corner & 4) == 0 ? -s.W : s.W), 1f);
-                var clip = Vector4.Transform(p, vp);
+                var clip = Vector4.Transform(new Vector4(boxes[i + corner], 1f), vp);
                 if (clip.W < 1e-4f) return false;
                 float x = clip.X / clip.W, y = clip.Y / clip.W;
                 minX = MathF.Min(minX, x); minY = MathF.Min(minY, y); maxX = MathF.Max(maxX, x); maxY = MathF.Max(maxY, y);
             }
+            // From -1..1 to texels.
+            places.Add(Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * size) - 2, 0, size),
+                Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * size) - 2, 0, size),
+                Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * size) + 2, 0, size),
+                Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * size) + 2, 0, size));
         }
-        // From -1..1 to texels.
-        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * size) - 2, 0, size);
-        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * size) - 2, 0, size);
-        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * size) + 2, 0, size);
-        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * size) + 2, 0, size);
         return true;
     }
 

@@ -41,9 +41,14 @@ internal sealed class WorldRenderer
 
     private readonly PassClock mPasses;
     private readonly StillScene mStill = new();
-    /// <summary>This frame's moving shadow casters (bounding spheres) and the window rectangles their shadows may fall in.</summary>
-    private readonly Vector4[] mCasters = new Vector4[512];
+    /// <summary>
+    /// This frame's moving shadow casters (the eight corners of the box around each, a little larger than the
+    /// shape, so a softened shadow edge is inside) and the window rectangles their shadows may fall in.
+    /// </summary>
+    private readonly Vector3[] mCasters = new Vector3[512 * 8];
     private int mCasterCount;
+    /// <summary>How much larger than its shape a caster's box is made, in world units.</summary>
+    private const float CasterMargin = 0.1f;
     private readonly Rectangle[] mRects = new Rectangle[8];
     private ulong mSig;
 
@@ -263,7 +268,7 @@ internal sealed class WorldRenderer
             var b = mObjects.Bounds[i];
             if (!frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
             if (!mObjects.Moving[i]) DrawShape(i, r.Shape, 1);
-            if (overStill && mCasterCount < mCasters.Length) mCasters[mCasterCount++] = b;
+            if (overStill && mCasterCount < MaxCasters) AddCaster(i, r.Shape);
         }
         var moving = mMoving.Batches;
         for (int g = 0; g < moving.Count; g++)
@@ -275,8 +280,38 @@ internal sealed class WorldRenderer
         mDrawer.End();
         mShadow.End();
         // The next frame copies back only where these casters fell (all of it when the list ran over).
-        if (overStill && mCasterCount < mCasters.Length) mShadow.MovingDrawn(mCasters.AsSpan(0, mCasterCount), vp);
+        if (overStill && mCasterCount < MaxCasters) mShadow.MovingDrawn(mCasters.AsSpan(0, mCasterCount * 8), vp);
         return vp;
+    }
+
+    private int MaxCasters => mCasters.Length / 8;
+
+    /// <summary>Adds the corners of the box around renderer i's shape, in the world, to this frame's casters.</summary>
+    private void AddCaster(int i, MeshShape shape)
+    {
+        var e = mMeshes.Extent(shape);
+        ref readonly var w = ref mObjects.World[i];
+        var centre = new Vector3(w.M41, w.M42, w.M43);
+        var ax = new Vector3(w.M11, w.M12, w.M13);
+        var ay = new Vector3(w.M21, w.M22, w.M23);
+        var az = new Vector3(w.M31, w.M32, w.M33);
+        float lx = ax.Length(), ly = ay.Length(), lz = az.Length();
+        if (lx < 1e-6f || ly < 1e-6f || lz < 1e-6f)
+        {
+            // Squashed flat along an axis: the cube around its bounding sphere.
+            float r = mObjects.Bounds[i].W + CasterMargin;
+            (ax, ay, az) = (new Vector3(r, 0f, 0f), new Vector3(0f, r, 0f), new Vector3(0f, 0f, r));
+        }
+        else
+        {
+            // Each half axis made longer by the margin.
+            ax *= (lx * e.X + CasterMargin) / lx;
+            ay *= (ly * e.Y + CasterMargin) / ly;
+            az *= (lz * e.Z + CasterMargin) / lz;
+        }
+        var corners = mCasters.AsSpan(mCasterCount++ * 8, 8);
+        for (int c = 0; c < 8; c++)
+            corners[c] = centre + ((c & 1) == 0 ? -ax : ax) + ((c & 2) == 0 ? -ay : ay) + ((c & 4) == 0 ? -az : az);
     }
 
     /// <summary>
@@ -325,8 +360,8 @@ internal sealed class WorldRenderer
         int n = 0;
         for (int i = 0; i < mCasterCount; i++)
         {
-            var s = mCasters[i];
-            var centre = Centre(s);
+            var corners = mCasters.AsSpan(i * 8, 8);
+            var centre = (corners[0] + corners[7]) * 0.5f;
             var dir = light.Kind switch
             {
                 LightKind.Directional => light.Direction,
@@ -335,19 +370,36 @@ internal sealed class WorldRenderer
             };
             if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
             dir = Vector3.Normalize(dir);
-            Rectangle rect;
-            // A light from near the horizon throws shadows far: the whole window then.
-            if (dir.Y > -0.15f || !Project(vp, centre, s.W, w, h, out var a)) rect = new Rectangle(0, 0, w, h);
-            else
-            {
-                float t = MathF.Max(0f, (centre.Y - ground) / -dir.Y);
-                rect = Project(vp, centre + dir * t, s.W, w, h, out var b) ? Union(a, b) : new Rectangle(0, 0, w, h);
-            }
+            // The shadow falls between the box and where it lands on the ground, along the light; a light from
+            // near the horizon throws it far: the whole window then, as when the box reaches behind the camera.
+            var rect = new Rectangle(0, 0, w, h);
+            if (dir.Y <= -0.15f && ProjectThrown(vp, corners, dir, ground, w, h, out var thrown)) rect = thrown;
             rect = Clip(rect, w, h);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             n = Add(rect, n);
         }
         return n;
+    }
+
+    /// <summary>
+    /// The window rectangle (bottom-up pixels, two wider each way) that holds a box's corners and the same corners
+    /// carried along the light down to the ground; false when any of them is behind the camera.
+    /// </summary>
+    private static bool ProjectThrown(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, Vector3 dir, float ground, int w, int h, out Rectangle rect)
+    {
+        rect = default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 16; k++)
+        {
+            var p = corners[k & 7];
+            if (k >= 8) p += dir * MathF.Max(0f, (p.Y - ground) / -dir.Y);
+            var clip = Vector4.Transform(new Vector4(p, 1f), vp);
+            if (clip.W <= 0.05f) return false;
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (clip.Y / clip.W * 0.5f + 0.5f) * h;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        rect = new Rectangle(x0 - 2f, y0 - 2f, x1 - x0 + 4f, y1 - y0 + 4f);
+        return true;
     }
 
     /// <summary>
