@@ -56,6 +56,9 @@ internal sealed class FontAtlas
         }
     }
 
+    /// <summary>The rasterized picture waiting for its first draw (empty once it is on the GPU).</summary>
+    internal Image Picture => mPicture;
+
     public bool TryGet(int codepoint, out Glyph glyph)
     {
         if (mPreparing != null) TakePrepared();
@@ -126,10 +129,12 @@ internal sealed class FontAtlas
         {
             Rectangle* recs = null;
             mPending = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+            int usedHeight = 0;
             for (int i = 0; i < list.Length; i++)
             {
                 var info = glyphs[i];
                 var rec = recs[i];
+                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(rec.Y + rec.Height) + Padding);
                 list[i] = new Glyph
                 {
                     Source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding),
@@ -142,7 +147,7 @@ internal sealed class FontAtlas
             // Only the atlas is drawn from: the glyphs' own pictures go at once.
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             Raylib.MemFree(recs);
-            if (GlCalls.CanSwizzle) mPending = CoverageOnly(mPending);
+            mPending = GlCalls.CanSwizzle ? CoverageOnly(mPending, usedHeight) : Cropped(mPending, usedHeight);
         }
         mPendingGlyphs = list;
         mPendingIndex = index;
@@ -167,19 +172,44 @@ internal sealed class FontAtlas
     /// <summary>
     /// The atlas as one byte of coverage a pixel instead of Raylib's white-plus-alpha pair: half the memory on
     /// both sides of the upload. The GPU reads it back as white with that alpha (see <see cref="PutOnGpu"/>).
+    /// Only the rows down to <paramref name="usedHeight"/> are kept (see <see cref="KeptRows"/>).
     /// </summary>
-    private static unsafe Image CoverageOnly(Image grayAlpha)
+    private static unsafe Image CoverageOnly(Image grayAlpha, int usedHeight)
     {
         if (grayAlpha.Data == null || grayAlpha.Format != PixelFormat.UncompressedGrayAlpha) return grayAlpha;
-        int n = grayAlpha.Width * grayAlpha.Height;
+        int height = KeptRows(grayAlpha.Height, usedHeight);
+        int n = grayAlpha.Width * height;
         var src = (byte*)grayAlpha.Data;
         var dst = (byte*)Raylib.MemAlloc((uint)n);
         for (int i = 0; i < n; i++) dst[i] = src[i * 2 + 1];
         Raylib.MemFree(grayAlpha.Data);
         grayAlpha.Data = dst;
+        grayAlpha.Height = height;
         grayAlpha.Format = PixelFormat.UncompressedGrayscale;
         return grayAlpha;
     }
+
+    /// <summary>The atlas as Raylib made it, its blank rows below the glyphs left out (see <see cref="KeptRows"/>).</summary>
+    private static unsafe Image Cropped(Image atlas, int usedHeight)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return atlas;
+        int height = KeptRows(atlas.Height, usedHeight);
+        if (height == atlas.Height) return atlas;
+        uint bytes = (uint)(atlas.Width * height * 2);
+        var dst = Raylib.MemAlloc(bytes);
+        Buffer.MemoryCopy(atlas.Data, dst, bytes, bytes);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = dst;
+        atlas.Height = height;
+        return atlas;
+    }
+
+    /// <summary>
+    /// Rows of an atlas worth keeping: the glyphs are laid in rows from the top of a square picture sized
+    /// with room to spare, so a third to a half of it below the last row is blank. A glyph's place in pixels
+    /// stays where it was; rounded up to a multiple of four rows.
+    /// </summary>
+    internal static int KeptRows(int height, int usedHeight) => Math.Clamp((usedHeight + 3) & ~3, 1, Math.Max(1, height));
 
     private void PutOnGpu()
     {

@@ -114,10 +114,11 @@ internal sealed class GpuTextures
     /// </summary>
     public void FreeUnheld()
     {
-        // The large objects a scene's build let go (a synthesizer's buffers, a font file read whole) lie
-        // between those it keeps; packed together once, the space between goes back to the system.
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        // The collection packs what the scene keeps (the large objects too) and hands every page it no longer
+        // needs back to the system. A plain one keeps the pages the build filled for the next allocations,
+        // and a steady frame allocates so little that no later collection comes to give them back: a match
+        // carried 15-20 MB of them to its end.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Sweep();
     }
 
