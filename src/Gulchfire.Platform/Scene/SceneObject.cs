@@ -32,7 +32,29 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public bool ActiveSelf => mActiveSelf;
-    public bool ActiveInHierarchy => mActiveSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
+    /// <summary>Shown: its own switch and every parent's are on. Asked many times a frame, so the answer is kept until any switch or parent changes.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int version = sShownVersion;
+            if (mShownVersion == version) return mShown;
+            var parent = Transform.Parent;
+            bool shown = mActiveSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
+            mShown = shown;
+            mShownVersion = version;
+            return shown;
+        }
+    }
+
+    // Bumped whenever an object is switched on or off or moves to another parent: every kept answer is stale then.
+    private static int sShownVersion;
+    private int mShownVersion = -1;
+    private bool mShown;
+
+    /// <summary>An object's switch or parent changed: whether objects are shown is worked out afresh.</summary>
+    internal static void ShownChanged() => sShownVersion++;
     public bool IsDestroyed { get; internal set; }
     public bool IsKeptAlive { get; internal set; }
     /// <summary>Objects are drawn in layers; cameras can skip a layer (portrait rigs live on their own).</summary>
@@ -47,6 +69,7 @@ public sealed class SceneObject
         if (mActiveSelf == active) return;
         bool was = ActiveInHierarchy;
         mActiveSelf = active;
+        ShownChanged();
         Engine.HierarchyChanged();
         OnHierarchyActiveChanged(was);
     }

@@ -100,6 +100,7 @@ public sealed class Transform
         Parent?.mChildren.Remove(this);
         if (Parent == null) Engine.RemoveRoot(SceneObject);
         Parent = parent;
+        SceneObject.ShownChanged();
         if (parent == null) Engine.AddRoot(SceneObject);
         else parent.mChildren.Add(this);
         if (keepWorld)
@@ -112,7 +113,11 @@ public sealed class Transform
         SceneObject.OnHierarchyActiveChanged(wasActive);
     }
 
-    internal void ClearParentForRemoval() => Parent = null;
+    internal void ClearParentForRemoval()
+    {
+        Parent = null;
+        SceneObject.ShownChanged();
+    }
 
     public Transform? Find(string name)
     {
