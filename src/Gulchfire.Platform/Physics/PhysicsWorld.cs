@@ -257,6 +257,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             Gravity = mGravity,
             NarrowPhaseFilter = mFilter,
+            BroadPhaseFilter = mFilter,
         };
         return w;
     }
@@ -518,10 +519,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    private sealed class TriggerFilter : INarrowPhaseFilter
+    private sealed class TriggerFilter : INarrowPhaseFilter, IBroadPhaseFilter
     {
         private readonly PhysicsWorld mOwner;
         public TriggerFilter(PhysicsWorld owner) { mOwner = owner; }
+
+        /// <summary>
+        /// Joined limbs always overlap at their pivots and never touch: working out how deep they overlap
+        /// (the costliest test there is) only to throw it away was most of a fallen body's step.
+        /// </summary>
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (mOwner.mJoinedPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            var map = mOwner.mShapeOwners;
+            map.TryGetValue(a.ShapeId, out var ca);
+            map.TryGetValue(b.ShapeId, out var cb);
+            return !mOwner.AreJoined(ca, cb);
+        }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
             ref JVector normal, ref float penetration)
