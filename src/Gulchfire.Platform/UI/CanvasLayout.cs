@@ -86,8 +86,16 @@ public static class CanvasLayout
     /// </summary>
     public static UiPlacement ResolveChild(in UiPlacement parent, SceneObject obj)
     {
-        if (obj.GetComponent<Canvas>() != null) return UiPlacement.Canvas;
-        var rt = obj.GetComponent<RectTransform>();
+        // One look through the components for both (this runs for every element every frame).
+        RectTransform? rt = null;
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsRemoved) continue;
+            if (c is Canvas) return UiPlacement.Canvas;
+            if (rt == null && c is RectTransform r) rt = r;
+        }
         if (rt == null) return parent;
 
         var pr = parent.Rect;
@@ -114,6 +122,15 @@ public static class CanvasLayout
             rotation += z > 180f ? z - 360f : z;
         }
         return new UiPlacement(new CanvasRect(corner.X, corner.Y, size.X, size.Y), pivotPoint, s * own, rotation);
+    }
+
+    /// <summary>Whether the object carries a canvas of its own (a layer apart from its parent's).</summary>
+    internal static bool HasCanvas(SceneObject obj)
+    {
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas && !comps[i].IsRemoved) return true;
+        return false;
     }
 
     /// <summary>

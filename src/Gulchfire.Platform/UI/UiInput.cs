@@ -192,7 +192,7 @@ public sealed class UiInput : EngineSystem
     private static void HitWalk(SceneObject obj, in UiPlacement parent, bool isCanvasRoot, Vector2 point, ref Graphic? hit)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        if (!isCanvasRoot && obj.GetComponent<Canvas>() != null) return;
+        if (!isCanvasRoot && CanvasLayout.HasCanvas(obj)) return;
         var placement = isCanvasRoot ? UiPlacement.Canvas : CanvasLayout.ResolveChild(in parent, obj);
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -217,7 +217,7 @@ public sealed class UiInput : EngineSystem
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         // A canvas inside this one is its own layer and is visited in its own turn.
-        if (!isCanvasRoot && obj.GetComponent<Canvas>() != null) return;
+        if (!isCanvasRoot && CanvasLayout.HasCanvas(obj)) return;
         var placement = isCanvasRoot ? UiPlacement.Canvas : CanvasLayout.ResolveChild(in parent, obj);
 
         var comps = obj.ComponentList;
