@@ -235,15 +235,55 @@ public static class Engine
             sFoundVersion = sHierarchyVersion;
         }
         if (sFound.TryGetValue(name, out var known)) return known;
+        // Only a shown object can be the answer: with none or one shown of that name in the scene the
+        // list of its name says so at once, and only several shown ones need the search for the first.
         SceneObject? found = null;
-        foreach (var r in sRoots)
+        int shown = 0;
+        if (sNamed.TryGetValue(name, out var named))
         {
-            if (!r.ActiveInHierarchy) continue;
-            found = FindIn(r, name);
-            if (found != null) break;
+            for (int i = 0; i < named.Count && shown < 2; i++)
+                if (named[i].ActiveInHierarchy) { found = named[i]; shown++; }
+        }
+        if (shown > 1)
+        {
+            found = null;
+            foreach (var r in sRoots)
+            {
+                if (!r.ActiveInHierarchy) continue;
+                found = FindIn(r, name);
+                if (found != null) break;
+            }
         }
         sFound[name] = found;
         return found;
+    }
+
+    // Every object in the scene by its name (lists are kept when they empty: the next scene reuses them).
+    private static readonly Dictionary<string, List<SceneObject>> sNamed = new(StringComparer.Ordinal);
+
+    /// <summary>An object joined the scene under its name, or took a new one.</summary>
+    internal static void NameTaken(SceneObject o)
+    {
+        if (o.Name == null) return;
+        if (!sNamed.TryGetValue(o.Name, out var list)) sNamed[o.Name] = list = new List<SceneObject>(1);
+        o.NameSlot = list.Count;
+        list.Add(o);
+    }
+
+    /// <summary>An object left the scene, or is about to change its name.</summary>
+    internal static void NameLeft(SceneObject o)
+    {
+        int slot = o.NameSlot;
+        if (slot < 0) return;
+        o.NameSlot = -1;
+        if (o.Name == null || !sNamed.TryGetValue(o.Name, out var list) || slot >= list.Count || list[slot] != o) return;
+        int last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            list[slot].NameSlot = slot;
+        }
+        list.RemoveAt(last);
     }
 
     private static int sHierarchyVersion, sFoundVersion = -1;
@@ -288,6 +328,7 @@ public static class Engine
     public static void Reset()
     {
         sRoots.Clear();
+        sNamed.Clear();
         sHierarchyVersion++;
         sSceneBuilders.Clear();
         foreach (var s in sSystems) s.Dispose();

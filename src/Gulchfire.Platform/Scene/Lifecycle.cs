@@ -189,6 +189,7 @@ internal sealed class Lifecycle
     private void TearDown(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        Engine.NameLeft(obj);
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -11,9 +11,10 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
-        Name = name;
+        mName = name;
         Transform = new Transform(this);
         Engine.AddRoot(this);
+        Engine.NameTaken(this);
         if (parent != null) Transform.SetParent(parent.Transform, false);
     }
 
@@ -23,12 +24,17 @@ public sealed class SceneObject
         set
         {
             if (mName == value) return;
+            bool listed = NameSlot >= 0;
+            if (listed) Engine.NameLeft(this);
             mName = value;
+            if (listed) Engine.NameTaken(this);
             Engine.HierarchyChanged();
         }
     }
 
-    private string mName = "";
+    private string mName;
+    /// <summary>Where the engine lists this object among those of its name (-1: not in the scene).</summary>
+    internal int NameSlot = -1;
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public bool ActiveSelf => mActiveSelf;

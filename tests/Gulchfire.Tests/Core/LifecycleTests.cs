@@ -44,6 +44,43 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Whether_an_object_is_shown_follows_every_switch_and_move_of_it_or_its_holders()
+    {
+        using var game = NewGame();
+        SceneObject top = null!, middle = null!, leaf = null!, other = null!;
+        game.LoadScene("S", () =>
+        {
+            top = new SceneObject("top");
+            middle = new SceneObject("middle", top);
+            leaf = new SceneObject("leaf", middle);
+            other = new SceneObject("other");
+        });
+        var all = new[] { top, middle, leaf, other };
+        static bool Walked(SceneObject o) => o.ActiveSelf && (o.Transform.Parent == null || Walked(o.Transform.Parent.SceneObject));
+        // Each object is asked before every change, so any answer kept from before a change would show.
+        var steps = new (string Change, Action Do)[]
+        {
+            ("the top hidden", () => top.SetActive(false)),
+            ("the middle hidden under the hidden top", () => middle.SetActive(false)),
+            ("the top shown again, the middle still hidden", () => top.SetActive(true)),
+            ("the middle shown again", () => middle.SetActive(true)),
+            ("the other root hidden", () => other.SetActive(false)),
+            ("the leaf moved under the hidden root", () => leaf.Transform.SetParent(other.Transform, false)),
+            ("the leaf made a root of its own", () => leaf.Transform.SetParent(null)),
+            ("the middle moved under the hidden root", () => middle.Transform.SetParent(other.Transform)),
+            ("the hidden root shown", () => other.SetActive(true)),
+            ("the leaf moved back under the middle", () => leaf.Transform.SetParent(middle.Transform)),
+            ("the middle's holder hidden", () => other.SetActive(false)),
+        };
+        foreach (var (change, act) in steps)
+        {
+            foreach (var o in all) _ = o.ActiveInHierarchy;
+            act();
+            foreach (var o in all) Assert.True(Walked(o) == o.ActiveInHierarchy, $"{o.Name} after: {change}");
+        }
+    }
+
+    [Fact]
     public void A_scene_gone_is_held_by_nothing_the_engine_keeps()
     {
         // The host frees a scene's pictures once the collector finds them unheld; a name looked up in the

@@ -85,10 +85,15 @@ public class DuelFramingTests
         // Still pictures: once filmed, the cameras rest.
         Assert.All(shots, s => Assert.False(s.mCamera!.Enabled));
 
-        // A new coat on a portrait's model is filmed again, then the camera rests once more.
-        shots[3].mCoat!.Material = Characters.BodyMaterial(5);
+        // A new coat on a portrait's model is filmed again, then the camera rests once more; the take's
+        // first frame already shows the whole coat, sleeves too, though the figure was not posed meanwhile.
+        var coat = Characters.BodyMaterial(5);
+        var sleeve = Characters.Find(shots[3].mRig!.SceneObject, "UpperArmLMesh")!.GetComponent<MeshRenderer>()!;
+        Assert.NotSame(coat, sleeve.Material);
+        shots[3].mCoat!.Material = coat;
         game.Step();
         Assert.True(shots[3].mCamera!.Enabled);
+        Assert.Same(coat, sleeve.Material);
         game.Step(PortraitShot.TakeFrames);
         Assert.False(shots[3].mCamera!.Enabled);
     }
