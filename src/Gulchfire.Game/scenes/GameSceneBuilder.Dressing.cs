@@ -129,6 +129,6 @@ public static partial class GameSceneBuilder
         model.mNoSkill = SkillIcons.NoSkill();
     }
 
-    internal static Texture?[] BuildPortraits(int firstSlot, out SceneObject?[] coats, out SceneObject?[] models) =>
-        PortraitSet.Build(firstSlot, out coats, out models);
+    internal static Texture?[] BuildPortraits(int firstSlot, RawImage?[] shownBy, out SceneObject?[] coats, out SceneObject?[] models) =>
+        PortraitSet.Build(firstSlot, shownBy, out coats, out models);
 }

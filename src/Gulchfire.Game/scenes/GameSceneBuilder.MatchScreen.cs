@@ -107,8 +107,10 @@ public static partial class GameSceneBuilder
         view.mCardsAvailable = p.Tiles;
         // Each side films its own figures: the opponent dresses his in his coat, which must not reach the
         // human's portrait when both play the same gunslinger.
-        view.mPlayerTexture = BuildPortraits(0, out _, out _);
-        view.mOpponentTexture = BuildPortraits(Characters.Count, out var portraitCoats, out opponent.mPlayerModelsForImage);
+        // Only the portraits shown are filmed: the two sides' and the next opponent's on the end panel.
+        var portraitImages = new RawImage?[] { p.HumanPortrait, p.OpponentPortrait, p.SoloPlayManager.mOpponentImage };
+        view.mPlayerTexture = BuildPortraits(0, portraitImages, out _, out _);
+        view.mOpponentTexture = BuildPortraits(Characters.Count, portraitImages, out var portraitCoats, out opponent.mPlayerModelsForImage);
         view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
         view.mHomeBtn = p.Home.SceneObject;
         view.mGameBtn = p.GameButtons;

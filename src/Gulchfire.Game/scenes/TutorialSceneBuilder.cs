@@ -94,8 +94,9 @@ public static class TutorialSceneBuilder
         p.OpponentBloom.SceneObject.SetActive(false);
         view.mAlphaReduction = GameSceneBuilder.GlowSpeed;
         view.mCardsAvailable = p.Tiles;
-        view.mPlayerTexture = GameSceneBuilder.BuildPortraits(0, out _, out _);
-        view.mOpponentTexture = GameSceneBuilder.BuildPortraits(Characters.Count, out var portraitCoats, out opponent.mPlayerModelsForImage);
+        var portraitImages = new RawImage?[] { p.HumanPortrait, p.OpponentPortrait, p.SoloPlayManager.mOpponentImage };
+        view.mPlayerTexture = GameSceneBuilder.BuildPortraits(0, portraitImages, out _, out _);
+        view.mOpponentTexture = GameSceneBuilder.BuildPortraits(Characters.Count, portraitImages, out var portraitCoats, out opponent.mPlayerModelsForImage);
         view.mPlayerImage = new[] { p.HumanPortrait, p.OpponentPortrait };
         view.mHomeBtn = p.Home.SceneObject;
         view.mGameBtn = p.GameButtons;

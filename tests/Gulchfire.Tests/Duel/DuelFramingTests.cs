@@ -71,7 +71,7 @@ public class DuelFramingTests
     }
 
     [Fact]
-    public void The_match_screen_shows_each_duellists_portrait_filmed_once_and_kept_out_of_the_main_picture()
+    public void The_match_screen_films_only_the_portraits_it_shows_once_and_keeps_them_out_of_the_main_picture()
     {
         using var game = new HeadlessGame();
         game.Load(SceneNames.Game);
@@ -79,23 +79,40 @@ public class DuelFramingTests
         var view = Engine.FindFirst<GameView>()!;
         Assert.All(view.mPlayerImage, image => Assert.IsType<RenderTexture>(image!.Texture));
         Assert.Equal(0, Camera.Main!.CullingMask & (1 << Portraits.FirstLayer));
+        var preview = view.mSoloPlayManager!.mOpponentImage!;
+        var shown = new HashSet<Texture?>(view.mPlayerImage.Select(i => i!.Texture)) { preview.Texture };
+        shown.Remove(null);
+
+        // Of a set of rigs for each side, only those of the pictures shown are there (the others are hidden,
+        // their pictures never made), and once filmed their cameras rest.
         var shots = new List<PortraitShot>();
         Engine.FindAll(shots);
-        Assert.Equal(2 * Characters.Count, shots.Count); // a set for each side
-        // Still pictures: once filmed, the cameras rest.
+        Assert.Equal(shown, shots.Select(s => (Texture?)s.mCamera!.TargetTexture).ToHashSet());
+        var all = new List<PortraitShot>();
+        Engine.FindAll(all, includeInactive: true);
+        Assert.Equal(2 * Characters.Count, all.Count);
         Assert.All(shots, s => Assert.False(s.mCamera!.Enabled));
 
         // A new coat on a portrait's model is filmed again, then the camera rests once more; the take's
         // first frame already shows the whole coat, sleeves too, though the figure was not posed meanwhile.
         var coat = Characters.BodyMaterial(5);
-        var sleeve = Characters.Find(shots[3].mRig!.SceneObject, "UpperArmLMesh")!.GetComponent<MeshRenderer>()!;
+        var sleeve = Characters.Find(shots[0].mRig!.SceneObject, "UpperArmLMesh")!.GetComponent<MeshRenderer>()!;
         Assert.NotSame(coat, sleeve.Material);
-        shots[3].mCoat!.Material = coat;
+        shots[0].mCoat!.Material = coat;
         game.Step();
-        Assert.True(shots[3].mCamera!.Enabled);
+        Assert.True(shots[0].mCamera!.Enabled);
         Assert.Same(coat, sleeve.Material);
         game.Step(PortraitShot.TakeFrames);
-        Assert.False(shots[3].mCamera!.Enabled);
+        Assert.False(shots[0].mCamera!.Enabled);
+
+        // The end panel's next opponent: the rig of the gunslinger it previews comes and is filmed.
+        int next = Array.IndexOf(view.mOpponentTexture, preview.Texture) is int now && now >= 0 ? (now + 1) % Characters.Count : 1;
+        view.mSoloPlayManager.ShowOpponentPreview(next, 0, 1, 2);
+        game.Step();
+        var rig = Engine.Find("PortraitRig" + (Characters.Count + next))!;
+        Assert.True(rig.ActiveInHierarchy);
+        Assert.Same(view.mOpponentTexture[next], preview.Texture);
+        Assert.True(rig.GetComponentInChildren<Camera>()!.Enabled);
     }
 
     [Fact]
