@@ -46,6 +46,18 @@ public static class Environments
     /// </summary>
     public static SceneObject Build(int id, SceneObject? parent = null, bool shadows = true)
     {
+        var root = Shell(id, parent, shadows);
+        Dress(root, id);
+        return root;
+    }
+
+    /// <summary>
+    /// Environment id's root with its light (the child "Light") and its ambience's sound source, nothing
+    /// else: <see cref="Dress"/> adds its ambience, sky and props. A component added by
+    /// <paramref name="beforeSound"/> comes before the sound source, so it is shown before the source plays.
+    /// </summary>
+    public static SceneObject Shell(int id, SceneObject? parent = null, bool shadows = true, Action<SceneObject>? beforeSound = null)
+    {
         int safe = SafeId(id);
         var look = Looks[safe];
         var root = new SceneObject("OutSideSkin" + safe, parent);
@@ -56,11 +68,21 @@ public static class Environments
         light.Intensity = look.Intensity;
         light.Ambient = Color.FromHex(look.Ambient);
         light.Shadows = shadows;
+        beforeSound?.Invoke(root);
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = Sounds.Ambience(safe);
         audio.Loop = true;
         audio.Volume = 0.6f;
         audio.PlayOnAwake = true;
+        return root;
+    }
+
+    /// <summary>Gives a <see cref="Shell"/> of environment id its ambience, its sky and its props.</summary>
+    public static void Dress(SceneObject root, int id)
+    {
+        int safe = SafeId(id);
+        var look = Looks[safe];
+        var audio = root.GetComponent<AudioSource>();
+        if (audio != null) audio.Clip = Sounds.Ambience(safe);
 
         var sky = Textures.Sky(look.SkyZenith, look.SkyHorizon, look.Sun, look.SunOnSky.X, look.SunOnSky.Y, look.SunOnSky.Z);
         if (!look.Indoors) Backdrop(root, sky);
@@ -78,7 +100,6 @@ public static class Environments
             case 9: GhostTown(root); break;
             default: Mine(root); break;
         }
-        return root;
     }
 
     private static Material Dirt(string hex = "#b48a5a") => Shapes.Mat("Dirt", Color.White, Textures.Ground(hex, "#6a4a2a", 3));

@@ -201,15 +201,21 @@ public static class DuelContent
         return m;
     }
 
-    /// <summary>The environments around the table, all hidden until the stage picks one, with their lights.</summary>
-    public static SceneObject[] Environments(SceneObject parent, out Light[] lights)
+    /// <summary>
+    /// The environments around the table, all hidden until the stage picks one, with their lights. Each is
+    /// dressed when first shown (see <see cref="TownDressing"/>); <paramref name="dressed"/> (the town the
+    /// match is set in, when known) is dressed at once.
+    /// </summary>
+    public static SceneObject[] Environments(SceneObject parent, out Light[] lights, int dressed = -1)
     {
         var skins = new SceneObject[Content.Environments.Count];
         lights = new Light[skins.Length];
         for (int i = 0; i < skins.Length; i++)
         {
-            skins[i] = Content.Environments.Build(i, parent);
-            Ambience.Townsfolk.Populate(skins[i], i);
+            int id = i;
+            skins[i] = Content.Environments.Shell(i, parent, beforeSound: static root => root.AddComponent<TownDressing>());
+            skins[i].GetComponent<TownDressing>()!.mId = id;
+            if (i == dressed) skins[i].GetComponent<TownDressing>()!.Dress();
             lights[i] = Content.Environments.LightOf(skins[i])!;
             skins[i].SetActive(false);
         }

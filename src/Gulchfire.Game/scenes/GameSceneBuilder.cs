@@ -56,6 +56,8 @@ public static partial class GameSceneBuilder
         var controller = controllerObj.AddComponent<GameController>();
         controller.roundTime = RoundTime;
         controller.mSetup = MatchSetup.TakeForScene(skins.Length);
+        // The town the match is fought in is dressed with the scene; the others only if they are ever shown.
+        DressTown(skins, controller.mSetup.Environment);
         if (controller.mSetup.Mode == MatchMode.Replay)
             controller.mPlayback = ReplayPlayback.TakePending() ?? new ReplayPlayback(Replay.Empty(controller.mSetup), 1f, false);
 
@@ -104,8 +106,18 @@ public static partial class GameSceneBuilder
             var ambience = environment.GetComponent<AudioSource>();
             if (ambience != null) mute.mAudioSourceSFX.Add(ambience);
             Ambience.Townsfolk.AddSounds(environment, mute.mAudioSourceSFX);
+            // A town dressed later brings its townsfolk's sounds then.
+            var dressing = environment.GetComponent<TownDressing>();
+            if (dressing != null) dressing.mMute = mute;
         }
         return mute;
+    }
+
+    /// <summary>Dresses the town of id now (an id outside the towns: the first, as the match shows then).</summary>
+    internal static void DressTown(SceneObject[] towns, int id)
+    {
+        if (towns.Length == 0) return;
+        towns[(uint)id < (uint)towns.Length ? id : 0].GetComponent<TownDressing>()?.Dress();
     }
 
     internal static T NewDuellist<T>(string name, Vector3 position, Vector3 rowPosition, float yaw, GameController controller,

@@ -36,6 +36,8 @@ public static class TutorialSceneBuilder
         ServicesBuilder.Add();
         var camera = GameSceneBuilder.BuildDuelCamera();
         var skins = GameSceneBuilder.BuildDuelWorld(camera, out var world, out _);
+        // The tutorial is played in the first town.
+        GameSceneBuilder.DressTown(skins, 0);
         var deck = CardTable.BuildDeckHolder();
         var rope = GameSceneBuilder.BuildDuelRope();
         var effects = new SceneObject("Effects");

@@ -26,13 +26,22 @@ public class TownsfolkTests
     }
 
     [Fact]
-    public void Every_environment_of_the_match_has_at_least_two_living_things_and_the_lines_have_their_trains()
+    public void Every_environment_of_the_match_has_at_least_two_living_things_once_shown_and_the_lines_have_their_trains()
     {
         using var m = new MatchScreenFixture();
         var skins = m.Controller.GetGameModel().mOutSideSkins;
         Assert.Equal(Environments.Count, skins.Length);
+        // Only the town the match is fought in is dressed; the others are bare until shown.
+        int fought = m.Controller.mSetup.Environment;
         for (int i = 0; i < skins.Length; i++)
+            if (i != fought) Assert.Equal(0, LivingThings(skins[i]));
+        for (int i = 0; i < skins.Length; i++)
+        {
+            skins[i].SetActive(true);
             Assert.True(LivingThings(skins[i]) >= 2, $"environment {i} has {LivingThings(skins[i])} living things");
+            Assert.Same(Sounds.Ambience(i), skins[i].GetComponent<AudioSource>()!.Clip);
+            skins[i].SetActive(false);
+        }
         foreach (int withTracks in new[] { 2, 3, 5 })
         {
             var train = skins[withTracks].GetComponentInChildren<Train>(true);
@@ -44,12 +53,17 @@ public class TownsfolkTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_trains_are_effects_the_effects_setting_mutes(bool muted)
+    public void The_trains_are_effects_the_effects_setting_mutes_in_the_town_fought_in_and_in_one_shown_later(bool muted)
     {
         using var m = new MatchScreenFixture(stage: 4, beforeLoad: () => DatabaseManager.MuteSFX(muted));
         m.Game.Step();
+        var skins = m.Controller.GetGameModel().mOutSideSkins;
         foreach (int withTracks in new[] { 2, 3, 5 })
-            Assert.Equal(muted, m.Controller.GetGameModel().mOutSideSkins[withTracks].GetComponentInChildren<Train>(true)!.mAudioSource!.Mute);
+        {
+            skins[withTracks].SetActive(true);
+            m.Game.Step();
+            Assert.Equal(muted, skins[withTracks].GetComponentInChildren<Train>(true)!.mAudioSource!.Mute);
+        }
     }
 
     [Fact]
