@@ -214,45 +214,48 @@ public sealed class CharacterRig : Component
     private void Place(in CharacterPose p, float lift)
     {
         var r = mProportions;
-        var hipsRot = Q(p.Hips);
+        var hipsRot = Q(Joint.Hips, p.Hips);
         var hipsPos = new Vector3(0, r.HipHeight - p.HipDrop, 0);
         Set(mHips!, hipsPos, hipsRot);
 
-        var torsoRot = hipsRot * Q(p.Torso);
+        var torsoRot = hipsRot * Q(Joint.Torso, p.Torso);
         var waist = hipsPos + Vector3.Transform(new Vector3(0, r.WaistOffset, 0), hipsRot);
         var torsoCentre = waist + Vector3.Transform(new Vector3(0, r.TorsoHalf + lift, 0), torsoRot);
         Set(mTorso!, torsoCentre, torsoRot);
 
         var neck = torsoCentre + Vector3.Transform(new Vector3(0, r.TorsoHalf, 0), torsoRot);
-        Set(mHead!, neck, torsoRot * Q(p.Head));
+        Set(mHead!, neck, torsoRot * Q(Joint.Head, p.Head));
 
         var shoulderY = r.TorsoHalf - r.ShoulderDrop + lift;
         Arm(torsoCentre + Vector3.Transform(new Vector3(r.ShoulderX, shoulderY, 0), torsoRot), torsoRot,
-            p.UpperArmL, p.LowerArmL, p.HandL, mUpperArmL!, mLowerArmL!, mHandL!);
+            p.UpperArmL, p.LowerArmL, p.HandL, mUpperArmL!, mLowerArmL!, mHandL!, Joint.UpperArmL);
         Arm(torsoCentre + Vector3.Transform(new Vector3(-r.ShoulderX, shoulderY, 0), torsoRot), torsoRot,
-            p.UpperArmR, p.LowerArmR, p.HandR, mUpperArmR!, mLowerArmR!, mHandR!);
+            p.UpperArmR, p.LowerArmR, p.HandR, mUpperArmR!, mLowerArmR!, mHandR!, Joint.UpperArmR);
 
-        Leg(hipsPos + Vector3.Transform(new Vector3(r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegL, p.LowerLegL, mUpperLegL!, mLowerLegL!);
-        Leg(hipsPos + Vector3.Transform(new Vector3(-r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegR, p.LowerLegR, mUpperLegR!, mLowerLegR!);
+        Leg(hipsPos + Vector3.Transform(new Vector3(r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegL, p.LowerLegL, mUpperLegL!, mLowerLegL!, Joint.UpperLegL);
+        Leg(hipsPos + Vector3.Transform(new Vector3(-r.HipX, -0.1f, 0), hipsRot), hipsRot, p.UpperLegR, p.LowerLegR, mUpperLegR!, mLowerLegR!, Joint.UpperLegR);
     }
 
-    private void Arm(Vector3 shoulder, Quaternion parent, Vector3 upper, Vector3 lower, Vector3 hand, Transform ua, Transform la, Transform h)
+    // An arm's three joints and a leg's two follow each other in this order.
+    private enum Joint { Hips, Torso, Head, UpperArmL, LowerArmL, HandL, UpperArmR, LowerArmR, HandR, UpperLegL, LowerLegL, UpperLegR, LowerLegR, Count }
+
+    private void Arm(Vector3 shoulder, Quaternion parent, Vector3 upper, Vector3 lower, Vector3 hand, Transform ua, Transform la, Transform h, Joint first)
     {
-        var uaRot = parent * Q(upper);
+        var uaRot = parent * Q(first, upper);
         Set(ua, shoulder, uaRot);
         var elbow = shoulder + Vector3.Transform(new Vector3(0, -mProportions.UpperArm, 0), uaRot);
-        var laRot = uaRot * Q(lower);
+        var laRot = uaRot * Q(first + 1, lower);
         Set(la, elbow, laRot);
         var wrist = elbow + Vector3.Transform(new Vector3(0, -mProportions.LowerArm, 0), laRot);
-        Set(h, wrist, laRot * Q(hand));
+        Set(h, wrist, laRot * Q(first + 2, hand));
     }
 
-    private void Leg(Vector3 hip, Quaternion parent, Vector3 upper, Vector3 lower, Transform ul, Transform ll)
+    private void Leg(Vector3 hip, Quaternion parent, Vector3 upper, Vector3 lower, Transform ul, Transform ll, Joint first)
     {
-        var ulRot = parent * Q(upper);
+        var ulRot = parent * Q(first, upper);
         Set(ul, hip, ulRot);
         var knee = hip + Vector3.Transform(new Vector3(0, -mProportions.UpperLeg, 0), ulRot);
-        Set(ll, knee, ulRot * Q(lower));
+        Set(ll, knee, ulRot * Q(first + 1, lower));
     }
 
     private static void Set(Transform t, Vector3 position, Quaternion rotation)
@@ -261,5 +264,25 @@ public sealed class CharacterRig : Component
         t.LocalRotation = rotation;
     }
 
-    private static Quaternion Q(Vector3 deg) => Quaternion.CreateFromYawPitchRoll(deg.Y * Rad, deg.X * Rad, deg.Z * Rad);
+    // Each joint's last angles and their turn: a joint the pose leaves as it was (a hanging hand, legs
+    // while standing) keeps its turn instead of working the same one out again every frame.
+    private readonly Vector3[] mJointAngles = new Vector3[(int)Joint.Count];
+    private readonly Quaternion[] mJointTurns = new Quaternion[(int)Joint.Count];
+    private int mJointsKnown;
+
+    private Quaternion Q(Joint joint, Vector3 deg)
+    {
+        int i = (int)joint;
+        if ((mJointsKnown & (1 << i)) != 0 && SameBits(mJointAngles[i], deg)) return mJointTurns[i];
+        var turn = Quaternion.CreateFromYawPitchRoll(deg.Y * Rad, deg.X * Rad, deg.Z * Rad);
+        mJointAngles[i] = deg;
+        mJointTurns[i] = turn;
+        mJointsKnown |= 1 << i;
+        return turn;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }
