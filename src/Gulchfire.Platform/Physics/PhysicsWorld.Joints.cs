@@ -8,8 +8,8 @@ namespace Gulchfire.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<BallSocketJoint> mJoints = new();
-    /// <summary>Pairs of bodies held by a joint, both orders: they pass through each other.</summary>
-    private readonly HashSet<(BodyEntry, BodyEntry)> mJoinedPairs = new();
+    /// <summary>Bodies held by a joint with another (each lists the others in <see cref="BodyEntry.JoinedTo"/>): they pass through each other.</summary>
+    private readonly List<BodyEntry> mJoinedBodies = new();
     private bool mJoinedPairsDirty;
 
     /// <summary>Joints holding right now; for tests and tools.</summary>
@@ -118,23 +118,36 @@ public sealed partial class PhysicsWorld
     private void ForgetAllJoints()
     {
         for (int i = 0; i < mJoints.Count; i++) if (mJoints[i].Socket != null) Forget(mJoints[i]);
-        mJoinedPairs.Clear();
+        ForgetJoinedPairs();
         mJoinedPairsDirty = false;
+    }
+
+    private void ForgetJoinedPairs()
+    {
+        for (int i = 0; i < mJoinedBodies.Count; i++) mJoinedBodies[i].JoinedTo.Clear();
+        mJoinedBodies.Clear();
     }
 
     private void RebuildJoinedPairs()
     {
-        mJoinedPairs.Clear();
+        ForgetJoinedPairs();
         for (int i = 0; i < mJoints.Count; i++)
         {
             var j = mJoints[i];
             if (j.Socket == null || j.Body1!.Tag is not BodyEntry a || j.Body2!.Tag is not BodyEntry b) continue;
-            mJoinedPairs.Add((a, b));
-            mJoinedPairs.Add((b, a));
+            Join(a, b);
+            Join(b, a);
         }
         mJoinedPairsDirty = false;
     }
 
-    private bool AreJoined(Collider? a, Collider? b) =>
-        mJoinedPairs.Count > 0 && a?.Entry != null && b?.Entry != null && mJoinedPairs.Contains((a.Entry, b.Entry));
+    private void Join(BodyEntry a, BodyEntry b)
+    {
+        if (a.JoinedTo.Count == 0) mJoinedBodies.Add(a);
+        if (!a.JoinedTo.Contains(b)) a.JoinedTo.Add(b);
+    }
+
+    private static bool AreJoined(BodyEntry? a, BodyEntry? b) => a != null && b != null && a.JoinedTo.Count > 0 && a.JoinedTo.Contains(b);
+
+    private static bool AreJoined(Collider? a, Collider? b) => AreJoined(a?.Entry, b?.Entry);
 }

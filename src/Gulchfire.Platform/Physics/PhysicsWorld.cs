@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         public Quaternion SyncedRotation;
         /// <summary>Where the Jitter body sits (its centre of mass) from the object's origin, in the object's turned frame.</summary>
         public Vector3 MassCentre;
+        /// <summary>The bodies a joint holds this one to (a limb's few neighbours).</summary>
+        public readonly List<BodyEntry> JoinedTo = new(0);
     }
 
     private struct BeganContact
@@ -526,15 +528,13 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         /// <summary>
         /// Joined limbs always overlap at their pivots and never touch: working out how deep they overlap
-        /// (the costliest test there is) only to throw it away was most of a fallen body's step.
+        /// (the costliest test there is) only to throw it away was most of a fallen body's step. Asked of
+        /// every overlapping pair every step, so it looks at the bodies alone.
         /// </summary>
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (mOwner.mJoinedPairs.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            var map = mOwner.mShapeOwners;
-            map.TryGetValue(a.ShapeId, out var ca);
-            map.TryGetValue(b.ShapeId, out var cb);
-            return !mOwner.AreJoined(ca, cb);
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            return !AreJoined(a.RigidBody?.Tag as BodyEntry, b.RigidBody?.Tag as BodyEntry);
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
@@ -544,7 +544,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             map.TryGetValue(shapeA.ShapeId, out var ca);
             map.TryGetValue(shapeB.ShapeId, out var cb);
             // Joined limbs overlap at their pivots; they must not push each other apart.
-            if (mOwner.AreJoined(ca, cb)) return false;
+            if (AreJoined(ca, cb)) return false;
             bool trigger = (ca != null && ca.IsTrigger) || (cb != null && cb.IsTrigger);
             if (!trigger) return true;
             if (penetration >= 0f)
