@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
     public MeshShape Shape { get; set; } = MeshShape.Box;
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>The registry holding this renderer (none while not shown) and where in its list.</summary>
+    internal RenderRegistry? Registry;
+    internal int RegistrySlot;
 
     protected override void OnEnable() => RenderRegistry.Get().Add(this);
     protected override void OnDisable() => RenderRegistry.Current?.Remove(this);

@@ -9,13 +9,22 @@ public sealed class RenderRegistry : EngineSystem
 {
     private readonly List<Camera> mCameras = new();
     private readonly List<Light> mLights = new();
-    private readonly List<MeshRenderer> mRenderers = new();
+    private readonly List<MeshRenderer?> mRenderers = new();
+    // Renderers that left since the list was last read: their places are empty until then.
+    private int mRenderersGone;
 
     /// <summary>Shown cameras, sorted by ascending depth (the order the host draws them in).</summary>
     public IReadOnlyList<Camera> Cameras => mCameras;
     public IReadOnlyList<Light> Lights => mLights;
     /// <summary>Shown renderers whose enable switch is on.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => mRenderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            if (mRenderersGone > 0) CloseGaps();
+            return mRenderers!;
+        }
+    }
 
     /// <summary>The registry of the running engine, or null before any camera, light or renderer was shown.</summary>
     public static RenderRegistry? Current => Engine.FindSystem<RenderRegistry>();
@@ -41,6 +50,36 @@ public sealed class RenderRegistry : EngineSystem
 
     internal void Add(Light l) { if (!mLights.Contains(l)) mLights.Add(l); }
     internal void Remove(Light l) => mLights.Remove(l);
-    internal void Add(MeshRenderer r) { if (!mRenderers.Contains(r)) mRenderers.Add(r); }
-    internal void Remove(MeshRenderer r) => mRenderers.Remove(r);
+    // A scene holds thousands of renderers: each knows its place, so coming and going costs no search of
+    // the list (which made building and clearing a scene quadratic), and the gaps left are closed, in
+    // order, once when the list is next read.
+    internal void Add(MeshRenderer r)
+    {
+        if (r.Registry == this) return;
+        r.Registry = this;
+        r.RegistrySlot = mRenderers.Count;
+        mRenderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.Registry != this) return;
+        r.Registry = null;
+        mRenderers[r.RegistrySlot] = null;
+        mRenderersGone++;
+    }
+
+    private void CloseGaps()
+    {
+        int kept = 0;
+        for (int i = 0; i < mRenderers.Count; i++)
+        {
+            var r = mRenderers[i];
+            if (r == null) continue;
+            r.RegistrySlot = kept;
+            mRenderers[kept++] = r;
+        }
+        mRenderers.RemoveRange(kept, mRenderers.Count - kept);
+        mRenderersGone = 0;
+    }
 }

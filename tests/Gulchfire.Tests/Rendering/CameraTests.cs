@@ -99,6 +99,31 @@ public class CameraTests
         game.Step();
         Assert.DoesNotContain(r, RenderRegistry.Current!.Renderers);
     }
+
+    [Fact]
+    public void Renderers_stay_in_the_order_they_were_shown_as_others_come_and_go()
+    {
+        using var game = new HeadlessGame();
+        var r = new MeshRenderer[5];
+        game.LoadScene("Row", () =>
+        {
+            for (int i = 0; i < r.Length; i++) r[i] = new SceneObject("Part" + i).AddComponent<MeshRenderer>();
+        });
+        // Each change, then the list as read afterwards (a renderer shown again goes to the end).
+        var steps = new (string Change, Action Do, int[] Expected)[]
+        {
+            ("the second hidden", () => r[1].SceneObject.SetActive(false), new[] { 0, 2, 3, 4 }),
+            ("the fourth switched off and the first hidden", () => { r[3].Enabled = false; r[0].SceneObject.SetActive(false); }, new[] { 2, 4 }),
+            ("the second shown again", () => r[1].SceneObject.SetActive(true), new[] { 2, 4, 1 }),
+            ("the fourth switched on, off and on before the list is read", () => { r[3].Enabled = true; r[3].Enabled = false; r[3].Enabled = true; }, new[] { 2, 4, 1, 3 }),
+            ("the last removed", () => { Engine.Destroy(r[4].SceneObject); game.Step(); }, new[] { 2, 1, 3 }),
+        };
+        foreach (var (change, act, expected) in steps)
+        {
+            act();
+            Assert.True(expected.Select(i => r[i]).SequenceEqual(RenderRegistry.Current!.Renderers), change);
+        }
+    }
 }
 
 public sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
