@@ -13,6 +13,7 @@ internal static partial class NativeHeap
 {
     private const int ArenaMax = -8;
     private const int MmapThreshold = -3;
+    private const int TrimThreshold = -1;
     /// <summary>
     /// From this size a block gets pages of its own. The library would otherwise raise its threshold after
     /// the first such block is freed, and the next scene's pictures would land in the heap among small
@@ -20,8 +21,16 @@ internal static partial class NativeHeap
     /// few megabytes more off but cost the renderer's threads time on the page faults.
     /// </summary>
     private const int OwnPagesFrom = 1 << 20;
+    /// <summary>
+    /// Free space at the heap's top kept for the next allocations instead of handed back at each free. The
+    /// renderer takes and frees some 15 MB every frame (its bins for the frame); handed back at once, each
+    /// page of it faulted in again the next frame: 300 000-650 000 page faults in a 900-frame match against
+    /// 60 000, and twice the system time. Memory at its peak is the same either way; <see cref="Trim"/>
+    /// still gives the free pages back after a scene load.
+    /// </summary>
+    private const int KeepFreeAtTop = 32 << 20;
 
-    /// <summary>Keeps the threads to two arenas and large blocks on their own pages; done before the window opens (its renderer starts its threads there).</summary>
+    /// <summary>Keeps the threads to two arenas, large blocks on their own pages and the frame's churn in the heap; done before the window opens (its renderer starts its threads there).</summary>
     public static void Limit()
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -29,6 +38,7 @@ internal static partial class NativeHeap
         {
             _ = MallOpt(ArenaMax, 2);
             _ = MallOpt(MmapThreshold, OwnPagesFrom);
+            _ = MallOpt(TrimThreshold, KeepFreeAtTop);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
