@@ -1,4 +1,5 @@
 using Gulchfire.Platform;
+using Gulchfire.Platform.Store;
 using Raylib_cs;
 
 namespace Gulchfire.Desktop;
@@ -63,12 +64,67 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw()
     {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        bool sameSize = w == mWidth && h == mHeight;
+        (mWidth, mHeight) = (w, h);
+        mKept.FrameBegins(sameSize);
         mScene.Run();
-        mWorld.Draw(mScene);
-        mUi.Draw(mScene, mFonts.Generation, mWorld.WindowBlank);
+        mUi.Prepare(mScene, mFonts.Generation);
+        // Where the window keeps last frame's picture, only what changed is painted again: the interface's
+        // changes, then the scene's moving things (the world adds those and says whether it painted only there).
+        // A save banner over the top (drawn after the frame, blended) or one just gone needs all of it painted.
+        bool banner = PrefsStore.SaveProblem != null;
+        mPlaces.Clear();
+        bool offer = mKept.Keeps && mKeptBefore && sameSize && !banner && !mBannerBefore
+            && w == Screen.Width && h == Screen.Height && mUi.FindChanges(mPlaces);
+        mKeptBefore = mKept.Keeps;
+        mBannerBefore = banner;
+        mWorld.Draw(mScene, offer ? mPlaces : null);
+        mUi.Draw(mWorld.WindowBlank, mWorld.DrewPart ? mPlaces : null);
+        if (mWorld.DrewPart && ++mPartFrames % 7 == 0 && sCheckParts) CheckPart();
         mPasses.End(Hosting.FramePass.Interface);
+        if (mWorld.OverKeptPicture) mKept.Want();
+        mKept.FrameEnds();
         mAudio.Mirror();
     }
+
+    // A check for the tests: with GULCHFIRE_CHECK_PARTIAL=1 every seventh frame painted in part is painted again
+    // whole, and the two pictures are compared; what was found goes to the error stream when the renderer closes.
+    private static readonly bool sCheckParts = Environment.GetEnvironmentVariable("GULCHFIRE_CHECK_PARTIAL") == "1";
+    private int mPartFrames, mPartChecked, mPartDiffering, mPartWorst;
+
+    private unsafe void CheckPart()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var part = Raylib.LoadImageFromScreen();
+        mWorld.Draw(mScene, null, again: true);
+        mUi.Draw(mWorld.WindowBlank, null);
+        Rlgl.DrawRenderBatchActive();
+        var whole = Raylib.LoadImageFromScreen();
+        var a = new ReadOnlySpan<byte>(part.Data, part.Width * part.Height * 4);
+        var b = new ReadOnlySpan<byte>(whole.Data, whole.Width * whole.Height * 4);
+        // Smoothed edges of the interface may round a level or two apart (a kept picture against straight drawing).
+        int off = 0, first = -1;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Abs(a[i] - b[i]);
+            mPartWorst = Math.Max(mPartWorst, d);
+            if (d > 8 && off++ == 0) first = i / 4;
+        }
+        mPartChecked++;
+        if (off > 0)
+        {
+            mPartDiffering++;
+            Console.Error.WriteLine($"gulchfire: a frame painted in part differs from the whole at {first % part.Width},{first / part.Width} ({off} channels)");
+        }
+        Raylib.UnloadImage(part);
+        Raylib.UnloadImage(whole);
+    }
+
+    private readonly KeptWindow mKept = new();
+    private readonly DirtyRects mPlaces = new(16, cut: true);
+    private int mWidth, mHeight;
+    private bool mKeptBefore, mBannerBefore;
 
     /// <summary>
     /// After the frame is shown: grow the font atlases, free what the last scene left and upload what it may
@@ -92,6 +148,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (sCheckParts) Console.Error.WriteLine($"gulchfire: frames painted in part: {mPartFrames}, checked {mPartChecked}, differing {mPartDiffering}, largest difference {mPartWorst}");
         if (mOnSceneLoaded != null) Engine.SceneLoaded.RemoveListener(mOnSceneLoaded);
         mOnSceneLoaded = null;
         mAudio.Close();

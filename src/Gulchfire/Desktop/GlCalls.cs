@@ -18,6 +18,8 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> sTexImage2D;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> sBlitFramebuffer;
     private static delegate* unmanaged<int, void> sDepthFunc;
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> sReadPixels;
+    private static delegate* unmanaged<int, byte*> sGetString;
 
     private static readonly object sLoading = new();
 
@@ -36,6 +38,8 @@ internal static unsafe class GlCalls
             return false;
         if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) sFinish = (delegate* unmanaged<void>)finish;
         if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc)) sDepthFunc = (delegate* unmanaged<int, void>)depthFunc;
+        if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var read)) sReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)read;
+        if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) sGetString = (delegate* unmanaged<int, byte*>)getString;
         if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFb) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit)
             && NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen) && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image))
         {
@@ -144,6 +148,23 @@ internal static unsafe class GlCalls
         sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
         sBindTexture(Texture2D, 0);
         return id;
+    }
+
+    /// <summary>The name of the renderer drawing the window (the current context's), or "" when it cannot be asked.</summary>
+    public static string RendererName()
+    {
+        if (!Load() || sGetString == null) return "";
+        byte* name = sGetString(0x1F01);
+        return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
+    }
+
+    /// <summary>The colour of one pixel of the frame buffer being drawn (x, y from its lower left), as RGBA bytes; 0 when it cannot be read.</summary>
+    public static uint ReadPixel(int x, int y)
+    {
+        if (!Load() || sReadPixels == null) return 0;
+        uint rgba = 0;
+        sReadPixels(x, y, 1, 1, 0x1908, 0x1401, &rgba);
+        return rgba;
     }
 
     /// <summary>Takes the GL error flags: true when the calls since the last check all went through.</summary>

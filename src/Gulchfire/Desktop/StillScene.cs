@@ -89,10 +89,17 @@ void main() {
         return new RenderTexture2D { Id = mFbo, Texture = mColor, Depth = depth };
     }
 
-    /// <summary>Copies the picture with its depth to the window (drawn under a 3D camera: depth testing is on).</summary>
-    public void Draw()
+    /// <summary>Whether the picture can be copied to some places of the window alone (see <see cref="Draw"/>).</summary>
+    public bool CanCopyPart => CopyReady();
+
+    /// <summary>
+    /// Copies the picture with its depth to the window (drawn under a 3D camera: depth testing is on): all of
+    /// it, or only the places given (window pixels, top down), the rest of the window keeping what it holds.
+    /// </summary>
+    public void Draw(DirtyRects? places = null)
     {
         Rlgl.DrawRenderBatchActive();
+        if (places != null && !CopyReady()) return;
         if (!CopyReady())
         {
             GlCalls.CopyToWindow(mFbo, mColor.Width, mColor.Height);
@@ -107,10 +114,26 @@ void main() {
         Rlgl.ActiveTextureSlot(0);
         Raylib.BeginShaderMode(mCopy);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        if (places == null)
+        {
+            Rlgl.Vertex3f(-1f, -1f, 0f);
+            Rlgl.Vertex3f(1f, -1f, 0f);
+            Rlgl.Vertex3f(1f, 1f, 0f);
+            Rlgl.Vertex3f(-1f, 1f, 0f);
+        }
+        else
+        {
+            float w = mColor.Width, h = mColor.Height;
+            for (int i = 0; i < places.Count; i++)
+            {
+                var (x0, y0, x1, y1) = places[i];
+                float l = x0 * 2f / w - 1f, r = x1 * 2f / w - 1f, t = 1f - y0 * 2f / h, b = 1f - y1 * 2f / h;
+                Rlgl.Vertex3f(l, b, 0f);
+                Rlgl.Vertex3f(r, b, 0f);
+                Rlgl.Vertex3f(r, t, 0f);
+                Rlgl.Vertex3f(l, t, 0f);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.ActiveTextureSlot(2);

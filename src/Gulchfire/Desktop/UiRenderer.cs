@@ -115,6 +115,15 @@ internal sealed class UiRenderer
     /// <param name="windowBlank">No camera drew into the window this frame: it still needs clearing unless the interface covers it.</param>
     public void Draw(SceneWalk scene, int fontGeneration, bool windowBlank)
     {
+        Prepare(scene, fontGeneration);
+        Draw(windowBlank, null);
+    }
+
+    private bool mAnyChanged, mAnyStill;
+
+    /// <summary>Walks this frame's interface and tells what changed since the last (before anything is drawn).</summary>
+    public void Prepare(SceneWalk scene, int fontGeneration)
+    {
         mScale = CanvasLayout.Scale;
         mTinted.Clear();
         var sels = scene.Selectables;
@@ -150,7 +159,40 @@ internal sealed class UiRenderer
         }
         (mLastLooks, mLooks) = (mLooks, mLastLooks);
         mLooks.Clear();
+        (mAnyChanged, mAnyStill) = (anyChanged, anyStill);
+    }
 
+    // Every graphic of an uncovered interface keeps its box from frame to frame, so a window that keeps its
+    // picture can be painted again only where a graphic changed, came or went.
+    private bool mBoxesValid;
+    private ulong mBoxesKey;
+
+    /// <summary>
+    /// Adds the places where this frame's interface differs from the last one's (where a changed graphic was
+    /// and is) to the places to paint again; false when it cannot tell (the first frame, a covered window, a
+    /// new window size or font, graphics reordered): then all of it is painted.
+    /// </summary>
+    public bool FindChanges(DirtyRects into)
+    {
+        if (mCovered || !mBoxesValid || mBoxesKey != mFrameKey || mCount == 0) return false;
+        return FindChanges(0, 0, into);
+    }
+
+    /// <summary>
+    /// Draws the interface walked by <see cref="Prepare"/>: all of it, or, when the window still holds last
+    /// frame's picture and the places that changed (the interface's own and the scene's) are given, only inside them.
+    /// </summary>
+    public void Draw(bool windowBlank, DirtyRects? places)
+    {
+        bool anyChanged = mAnyChanged, anyStill = mAnyStill;
+        if (places != null)
+        {
+            mComposedValid = false;
+            PaintPlaces(0, mCount, places);
+            KeepBoxes();
+            Sweep();
+            return;
+        }
         // A frame in which everything is new (a scene's first) has nothing to keep: it is drawn straight, so the
         // first picture of the game does not wait for the window-sized picture and its copy to be set up.
         if (mCovered && anyStill && CanCompose()) DrawComposed();
@@ -160,7 +202,23 @@ internal sealed class UiRenderer
             if (windowBlank && !mCovered) Raylib.ClearBackground(Blank);
             DrawRuns(anyChanged);
         }
-        // Last frame's list holds no graphic past this frame, and pictures nothing has shown for a while are freed.
+        if (mCovered) mBoxesValid = false;
+        else KeepBoxes();
+        Sweep();
+    }
+
+    /// <summary>Gives every graphic of an uncovered interface its box for next frame's comparison.</summary>
+    private void KeepBoxes()
+    {
+        bool prevValid = mBoxesValid && mBoxesKey == mFrameKey;
+        for (int i = 0; i < mCount; i++) KeepBox(i, prevValid, 0);
+        mBoxesValid = true;
+        mBoxesKey = mFrameKey;
+    }
+
+    /// <summary>Last frame's list holds no graphic past this frame, and pictures nothing has shown for a while are freed.</summary>
+    private void Sweep()
+    {
         Array.Clear(mPrev, 0, mPrevCount);
         for (int i = mLayers.Count - 1; i >= 0; i--)
         {
@@ -269,10 +327,12 @@ internal sealed class UiRenderer
         int sw = Screen.Width, sh = Screen.Height;
         int cover = mCount - 1;
         while (!mItems[cover].Covers) cover--;
-        bool whole = !mComposedValid || mComposedKey != mFrameKey || !Fits(mComposed, sw, sh) || !FindChanges(cover);
+        bool whole = !mComposedValid || mComposedKey != mFrameKey || !Fits(mComposed, sw, sh) || !FindChanges(cover, mComposedCover, mDirty)
+            || mDirty.Area > WholeShare * Screen.Width * Screen.Height;
         if (whole)
         {
-            for (int i = cover; i < mCount; i++) KeepBox(i);
+            bool prevValid = mComposedValid && mComposedKey == mFrameKey;
+            for (int i = cover; i < mCount; i++) KeepBox(i, prevValid, mComposedCover);
             Fit(ref mComposed, sw, sh);
         }
         int from = cover;
@@ -331,7 +391,7 @@ internal sealed class UiRenderer
                     }
                     Raylib.EndBlendMode();
                 }
-                PaintPlaces(from, top);
+                PaintPlaces(from, top, mDirty);
                 if (top < mCount) ShowTop(top);
             }
             Raylib.EndTextureMode();
@@ -350,23 +410,23 @@ internal sealed class UiRenderer
     /// inside it (a drifting card and where it was) needs no clipping, so those places are painted together in
     /// one pass, which keeps pictures that follow each other in one draw; the others are clipped one by one.
     /// </summary>
-    private void PaintPlaces(int from, int to)
+    private void PaintPlaces(int from, int to, DirtyRects places)
     {
         int clipped = 0;
-        for (int d = 0; d < mDirty.Count; d++)
+        for (int d = 0; d < places.Count; d++)
         {
-            var r = PlaceRect(d);
+            var r = PlaceRect(places, d);
             for (int i = from; i < to; i++)
                 if (Overlap(mItems[i].Box, r) && !Inside(mItems[i].Box, r)) { clipped |= 1 << d; break; }
         }
         for (int i = from; i < to; i++)
-            for (int d = 0; d < mDirty.Count; d++)
-                if ((clipped & (1 << d)) == 0 && Overlap(mItems[i].Box, PlaceRect(d))) { Paint(i); break; }
-        for (int d = 0; d < mDirty.Count; d++)
+            for (int d = 0; d < places.Count; d++)
+                if ((clipped & (1 << d)) == 0 && Overlap(mItems[i].Box, PlaceRect(places, d))) { Paint(i); break; }
+        for (int d = 0; d < places.Count; d++)
         {
             if ((clipped & (1 << d)) == 0) continue;
-            var (x0, y0, x1, y1) = mDirty[d];
-            var r = PlaceRect(d);
+            var (x0, y0, x1, y1) = places[d];
+            var r = PlaceRect(places, d);
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
             for (int i = from; i < to; i++)
                 if (Overlap(mItems[i].Box, r)) Paint(i);
@@ -374,9 +434,9 @@ internal sealed class UiRenderer
         }
     }
 
-    private Rectangle PlaceRect(int d)
+    private static Rectangle PlaceRect(DirtyRects places, int d)
     {
-        var (x0, y0, x1, y1) = mDirty[d];
+        var (x0, y0, x1, y1) = places[d];
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
@@ -430,10 +490,10 @@ internal sealed class UiRenderer
     /// Gathers the places to paint again: a graphic that changed its look, came or went marks where it was and
     /// where it is. False when the graphics that stayed were reordered, or so much changed that painting all is cheaper.
     /// </summary>
-    private bool FindChanges(int cover)
+    private bool FindChanges(int cover, int prevCover, DirtyRects into)
     {
-        mDirty.Clear();
-        int prevCover = mComposedCover, lastPrev = -1;
+        if (into == mDirty) mDirty.Clear();
+        int lastPrev = -1;
         for (int i = cover; i < mCount; i++)
         {
             ref var it = ref mItems[i];
@@ -449,21 +509,21 @@ internal sealed class UiRenderer
                     it.HasBox = true;
                     continue;
                 }
-                AddDirty(was.Box);
+                AddDirty(was.Box, into);
             }
-            AddDirty(BoxOf(i));
+            AddDirty(BoxOf(i), into);
         }
         for (int j = prevCover; j < mPrevCount; j++)
-            if (!mPrev[j].Seen) AddDirty(mPrev[j].Box);
-        return mDirty.Area <= WholeShare * Screen.Width * Screen.Height;
+            if (!mPrev[j].Seen) AddDirty(mPrev[j].Box, into);
+        return true;
     }
 
     /// <summary>Graphic i's box for next frame's comparison: last frame's when its look is the same, else measured.</summary>
-    private void KeepBox(int i)
+    private void KeepBox(int i, bool prevValid, int prevFrom)
     {
         ref var it = ref mItems[i];
         if (it.HasBox) return;
-        if (it.Steady > 0 && mComposedValid && mComposedKey == mFrameKey && it.Prev >= mComposedCover && it.Prev < mPrevCount && mPrev[it.Prev].HasBox)
+        if (it.Steady > 0 && prevValid && it.Prev >= prevFrom && it.Prev < mPrevCount && mPrev[it.Prev].HasBox)
         {
             it.Box = mPrev[it.Prev].Box;
             it.HasBox = true;
@@ -473,11 +533,11 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Adds the pixels a box touches, with a little to spare for smoothed edges, to the places to paint again.</summary>
-    private void AddDirty(Rectangle b)
+    private static void AddDirty(Rectangle b, DirtyRects into)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 2);
         int x1 = Math.Min(Screen.Width, (int)MathF.Ceiling(b.X + b.Width) + 2), y1 = Math.Min(Screen.Height, (int)MathF.Ceiling(b.Y + b.Height) + 2);
-        mDirty.Add(x0, y0, x1, y1);
+        into.Add(x0, y0, x1, y1);
     }
 
     private void Paint(int i)
@@ -700,7 +760,8 @@ internal sealed class UiRenderer
         float turn = it.Place.RotationDegrees;
         if (turn == 0f) return px;
         var pivot = it.Place.PivotPoint * mScale;
-        float c = MathF.Cos(turn * MathF.PI / 180f), s = MathF.Sin(turn * MathF.PI / 180f);
+        // A positive turn is drawn counter-clockwise on the screen (y down), as the pointer's hit test takes it.
+        float c = MathF.Cos(turn * MathF.PI / 180f), s = -MathF.Sin(turn * MathF.PI / 180f);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int k = 0; k < 4; k++)
         {

@@ -62,13 +62,106 @@ internal sealed class WorldOverlays
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Adds the window places (top-down pixels) the overlays <see cref="Draw"/> would draw for this camera take;
+    /// false when one reaches behind the camera.
+    /// </summary>
+    /// <param name="vp">The camera's view-projection for row vectors.</param>
+    public bool FindDrawn(SceneWalk scene, Camera camera, int mask, Matrix4x4 vp, int w, int h, DirtyRects into)
+    {
+        var eye = camera.Transform.Position;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var texts = scene.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if ((mask & (1 << t.SceneObject.Layer)) == 0 || t.Text.Length == 0 || t.Size <= 0f) continue;
+            var m = TextPose(t, out var size);
+            // A tenth more each way for outlines and glyphs that reach past the measured box.
+            var pad = size * 0.1f + new Vector2(4f);
+            for (int k = 0; k < 4; k++) corners[k] = Vector3.Transform(new Vector3((k & 1) == 0 ? -pad.X : size.X + pad.X, (k & 2) == 0 ? -pad.Y : size.Y + pad.Y, 0f), m);
+            if (!AddProjected(corners[..4], vp, w, h, into)) return false;
+        }
+        var lines = scene.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if ((mask & (1 << line.SceneObject.Layer)) == 0 || !LineQuad(line, eye, out var a, out var b, out var side)) continue;
+            corners[0] = a - side; corners[1] = b - side; corners[2] = b + side; corners[3] = a + side;
+            if (!AddProjected(corners[..4], vp, w, h, into)) return false;
+        }
+        var sim = ParticleSimulation.Current;
+        if (sim == null) return true;
+        var effects = sim.Effects;
+        int stride = Math.Max(1, ParticleStride);
+        float grow = stride > 1 ? 1.4f : 1f;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (e.ParticleCount == 0 || (mask & (1 << e.SceneObject.Layer)) == 0) continue;
+            var ps = e.Particles;
+            bool local = e.LocalSpace;
+            var toWorld = local ? e.Transform.LocalToWorld : Matrix4x4.Identity;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int j = 0; j < e.ParticleCount && j < ps.Length; j += stride)
+            {
+                var pos = local ? Vector3.Transform(ps[j].Position, toWorld) : ps[j].Position;
+                // A quad this size turned any way stays inside the cube around it.
+                var half = new Vector3(ps[j].Size * 0.5f * grow * 1.42f);
+                min = Vector3.Min(min, pos - half);
+                max = Vector3.Max(max, pos + half);
+            }
+            if (min.X > max.X) continue;
+            for (int k = 0; k < 8; k++) corners[k] = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+            if (!AddProjected(corners, vp, w, h, into)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Adds the window rectangle (top-down pixels, two wider each way) holding these points; false when one is behind the camera.</summary>
+    private static bool AddProjected(ReadOnlySpan<Vector3> points, Matrix4x4 vp, int w, int h, DirtyRects into)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < points.Length; k++)
+        {
+            var clip = Vector4.Transform(new Vector4(points[k], 1f), vp);
+            if (clip.W <= 0.05f) return false;
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (0.5f - clip.Y / clip.W * 0.5f) * h;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        into.Add(Math.Max(0, (int)MathF.Floor(x0) - 2), Math.Max(0, (int)MathF.Floor(y0) - 2),
+            Math.Min(w, (int)MathF.Ceiling(x1) + 2), Math.Min(h, (int)MathF.Ceiling(y1) + 2));
+        return true;
+    }
+
+    /// <summary>Where a 3D text's lines are laid: from its box (text pixels, measured at the atlas's size) to the world.</summary>
+    private Matrix4x4 TextPose(Text3D t, out Vector2 size)
+    {
+        size = mText.Measure(t.Text, TextPixels, t.Font);
+        float k = t.Size / TextPixels;
+        // Text runs along the object's −X: that is left to right for a camera looking along its +Z.
+        return Matrix4x4.CreateTranslation(-size.X * 0.5f, -size.Y * 0.5f, 0f) * Matrix4x4.CreateScale(-k, -k, 0f) * t.Transform.LocalToWorld;
+    }
+
+    /// <summary>A line's ends and its half width turned to face the eye; false when it has no length or looks straight at the eye.</summary>
+    private static bool LineQuad(Line line, Vector3 eye, out Vector3 a, out Vector3 b, out Vector3 side)
+    {
+        a = line.GetPosition(0);
+        b = line.GetPosition(1);
+        side = default;
+        var along = b - a;
+        if (along.LengthSquared() < 1e-10f) return false;
+        side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+        if (side.LengthSquared() < 1e-10f) return false;
+        side = Vector3.Normalize(side) * (line.Width * 0.5f);
+        return true;
+    }
+
     private void DrawText(Text3D t)
     {
         if (t.Text.Length == 0 || t.Size <= 0f) return;
-        var size = mText.Measure(t.Text, TextPixels, t.Font);
-        float k = t.Size / TextPixels;
-        // Text runs along the object's −X: that is left to right for a camera looking along its +Z.
-        var m = Matrix4x4.CreateTranslation(-size.X * 0.5f, -size.Y * 0.5f, 0f) * Matrix4x4.CreateScale(-k, -k, 0f) * t.Transform.LocalToWorld;
+        var m = TextPose(t, out var size);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
         mText.Draw(t.Text, new Rectangle(0, 0, size.X, size.Y), TextPixels, TextAlign.Center, false, RlColors.From(t.Color), false, t.Font);
@@ -77,13 +170,7 @@ internal sealed class WorldOverlays
 
     private void DrawLine(Line line, Vector3 eye)
     {
-        var a = line.GetPosition(0);
-        var b = line.GetPosition(1);
-        var along = b - a;
-        if (along.LengthSquared() < 1e-10f) return;
-        var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
-        if (side.LengthSquared() < 1e-10f) return;
-        side = Vector3.Normalize(side) * (line.Width * 0.5f);
+        if (!LineQuad(line, eye, out var a, out var b, out var side)) return;
         var tex = line.Texture != null ? mTextures.Get(line.Texture) : mWhite;
         var c = RlColors.From(line.Color);
         Rlgl.SetTexture(tex.Id);

@@ -31,6 +31,7 @@ internal sealed class WorldRenderer
     private readonly StaticBatches mBatches = new();
     private readonly MovingBatches mMoving = new();
     private Frustum mMainView;
+    private Matrix4x4 mMainViewProj;
     private readonly Func<PMaterial, bool> mSeeThrough;
     private int[] mOrder = new int[256];
     private float[] mKeys = new float[256];
@@ -50,6 +51,14 @@ internal sealed class WorldRenderer
     /// <summary>How much larger than its shape a caster's box is made, in world units.</summary>
     private const float CasterMargin = 0.1f;
     private readonly Rectangle[] mRects = new Rectangle[8];
+    private int mRectCount;
+    // Where this frame's and last frame's moving things (shapes, their shadows, 3D text, lines, particles) are
+    // drawn on the window (top-down pixels): when the window keeps its picture, only these places (and the
+    // interface's changes) are painted again over the kept still picture.
+    private DirtyRects mDrawn = new(16, cut: true), mDrawnLast = new(16, cut: true);
+    private bool mDrawnLastKnown;
+    /// <summary>Past this share of the window the whole of it is painted.</summary>
+    private const float WholeShare = 0.5f;
     private ulong mSig;
 
     /// <summary>How a camera's shapes are drawn this frame.</summary>
@@ -127,23 +136,38 @@ internal sealed class WorldRenderer
     /// </summary>
     public bool WindowBlank { get; private set; }
 
-    public void Draw(SceneWalk scene)
+    /// <summary>True when this frame painted the window only in the places given to <see cref="Draw"/> (the rest is last frame's).</summary>
+    public bool DrewPart { get; private set; }
+
+    /// <summary>True when the main camera draws over a kept still picture: painting only what changes could pay.</summary>
+    public bool OverKeptPicture { get; private set; }
+
+    /// <param name="places">
+    /// When the window still holds last frame's picture: the places the interface changed (window pixels, top
+    /// down), to which the places where moving things are or were are added; the frame paints only those when
+    /// it can (see <see cref="DrewPart"/>). None: everything is painted.
+    /// </param>
+    /// <param name="again">The same frame drawn a second time (a check): the batches and the kept picture's state are not moved on.</param>
+    public void Draw(SceneWalk scene, DirtyRects? places = null, bool again = false)
     {
         var reg = RenderRegistry.Current;
         var main = Camera.Main;
         WindowBlank = false;
+        DrewPart = false;
+        OverKeptPicture = false;
         if (reg == null || reg.Cameras.Count == 0)
         {
             WindowBlank = true;
+            mDrawnLastKnown = false;
             return;
         }
         Load();
         mObjects.Gather(reg.Renderers, mMeshes, DrawnLayers(reg.Cameras, main));
-        mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
+        if (!again) mBatches.Update(reg.Renderers, mObjects, mMeshes, mSeeThrough, main);
         if (main != null) mMainView = ViewFrustum(main);
         // The still shapes come from a kept picture once the scene has held still for a frame.
         bool still = main != null && main.TargetTexture == null && mBatches.Batches.Count > 0 && mShadow.CanKeepStill && mStill.Works
-            && mStill.Steady(Signature(main, reg.Lights));
+            && (again ? mLastSteady : (mLastSteady = mStill.Steady(Signature(main, reg.Lights))));
         if (main == null || mBatches.Batches.Count == 0) mStill.Drop();
         RenderTexture2D stillTarget = default;
         if (still)
@@ -165,6 +189,7 @@ internal sealed class WorldRenderer
         if (shadowLight < 0) MoveParts(reg, main, false, default);
         mPasses.End(FramePass.Shadow);
         var cams = reg.Cameras;
+        bool filmed = false;
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
@@ -172,8 +197,22 @@ internal sealed class WorldRenderer
             Raylib.BeginTextureMode(mTextures.GetTarget(c.TargetTexture));
             DrawCamera(c, reg, scene, shadowLight, lightVP, Way.All);
             Raylib.EndTextureMode();
+            filmed = true;
         }
-        if (main == null) { WindowBlank = true; return; }
+        if (main == null) { WindowBlank = true; mDrawnLastKnown = false; return; }
+        mRectCount = still && shadowLight >= 0 ? ShadowRects(mMainViewProj, reg.Lights[shadowLight]) : 0;
+        bool known = still && FindDrawn(reg, scene, main);
+        // A picture a camera filmed this frame may be shown anywhere in the interface: all is painted then.
+        if (places != null && known && mDrawnLastKnown && !paintStill && !filmed && mStill.CanCopyPart)
+        {
+            for (int i = 0; i < mDrawn.Count; i++) { var (x0, y0, x1, y1) = mDrawn[i]; places.Add(x0, y0, x1, y1); }
+            for (int i = 0; i < mDrawnLast.Count; i++) { var (x0, y0, x1, y1) = mDrawnLast[i]; places.Add(x0, y0, x1, y1); }
+            DrewPart = places.Area <= WholeShare * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
+        }
+        (mDrawn, mDrawnLast) = (mDrawnLast, mDrawn);
+        mDrawnLastKnown = known;
+        OverKeptPicture = still;
+        mPlaces = DrewPart ? places : null;
         if (paintStill)
         {
             Raylib.BeginTextureMode(stillTarget);
@@ -191,8 +230,61 @@ internal sealed class WorldRenderer
         Grow(mObjects.Count + mBatches.Batches.Count + mMoving.Batches.Count);
     }
 
+    private DirtyRects? mPlaces;
+    private bool mLastSteady;
+
+    /// <summary>
+    /// Lists where the main camera's moving things land on the window this frame (top-down pixels): every moving
+    /// shape in view, the moving shadows' rectangles, 3D text, lines and particles. False when one reaches
+    /// behind the camera (it could be anywhere).
+    /// </summary>
+    private bool FindDrawn(RenderRegistry reg, SceneWalk scene, Camera main)
+    {
+        mDrawn.Clear();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var vp = Matrix4x4.Transpose(mMainViewProj);
+        int mask = main.CullingMask;
+        var renderers = reg.Renderers;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            if (!mObjects.Moving[i] || (mask & (1 << renderers[i].SceneObject.Layer)) == 0) continue;
+            var b = mObjects.Bounds[i];
+            if (!mMainView.Sees(Centre(b), b.W)) continue;
+            BoxCorners(i, renderers[i].Shape, corners);
+            if (!ProjectBox(vp, corners, w, h, out var rect)) return false;
+            AddDrawn(rect, h);
+        }
+        for (int k = 0; k < mRectCount; k++) AddDrawn(mRects[k], h);
+        return mOverlays.FindDrawn(scene, main, mask, vp, w, h, mDrawn);
+    }
+
+    /// <summary>The window rectangle (bottom-up pixels) holding a box's corners; false when one is behind the camera.</summary>
+    private static bool ProjectBox(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, int w, int h, out Rectangle rect)
+    {
+        rect = default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < corners.Length; k++)
+        {
+            var clip = Vector4.Transform(new Vector4(corners[k], 1f), vp);
+            if (clip.W <= 0.05f) return false;
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (clip.Y / clip.W * 0.5f + 0.5f) * h;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        rect = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    /// <summary>Adds a window rectangle (bottom-up pixels) to this frame's drawn places, two pixels wider each way.</summary>
+    private void AddDrawn(Rectangle r, int h)
+    {
+        int x0 = (int)MathF.Floor(r.X) - 2, x1 = (int)MathF.Ceiling(r.X + r.Width) + 2;
+        int y0 = h - (int)MathF.Ceiling(r.Y + r.Height) - 2, y1 = h - (int)MathF.Floor(r.Y) + 2;
+        mDrawn.Add(Math.Max(0, x0), Math.Max(0, y0), Math.Min(Raylib.GetRenderWidth(), x1), Math.Min(h, y1));
+    }
+
     /// <summary>What a camera sees, worked out as its pass will set it up.</summary>
-    private static Frustum ViewFrustum(Camera c)
+    private Frustum ViewFrustum(Camera c)
     {
         var pos = c.Transform.Position;
         var cam3 = new Camera3D(pos, pos + c.Transform.Forward, c.Transform.Up, c.FieldOfView, CameraProjection.Perspective);
@@ -200,6 +292,7 @@ internal sealed class WorldRenderer
         Raylib.BeginMode3D(cam3);
         var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.EndMode3D();
+        mMainViewProj = viewProj;
         return Frustum.FromRaylib(viewProj);
     }
 
@@ -287,7 +380,10 @@ internal sealed class WorldRenderer
     private int MaxCasters => mCasters.Length / 8;
 
     /// <summary>Adds the corners of the box around renderer i's shape, in the world, to this frame's casters.</summary>
-    private void AddCaster(int i, MeshShape shape)
+    private void AddCaster(int i, MeshShape shape) => BoxCorners(i, shape, mCasters.AsSpan(mCasterCount++ * 8, 8));
+
+    /// <summary>The eight corners of the box around renderer i's shape in the world, the margin larger each way.</summary>
+    private void BoxCorners(int i, MeshShape shape, Span<Vector3> corners)
     {
         var e = mMeshes.Extent(shape);
         ref readonly var w = ref mObjects.World[i];
@@ -309,7 +405,6 @@ internal sealed class WorldRenderer
             ay *= (ly * e.Y + CasterMargin) / ly;
             az *= (lz * e.Z + CasterMargin) / lz;
         }
-        var corners = mCasters.AsSpan(mCasterCount++ * 8, 8);
         for (int c = 0; c < 8; c++)
             corners[c] = centre + ((c & 1) == 0 ? -ax : ax) + ((c & 2) == 0 ? -ay : ay) + ((c & 4) == 0 ? -az : az);
     }
@@ -320,7 +415,7 @@ internal sealed class WorldRenderer
     /// </summary>
     private void ShadeMovingShadows(Matrix4x4 viewProj, Light light, in Frustum frustum, int mask)
     {
-        int rects = ShadowRects(viewProj, light);
+        int rects = mRectCount;
         if (rects == 0) return;
         mDrawer.Begin(mLit.Shader);
         Rlgl.EnableScissorTest();
@@ -489,7 +584,7 @@ internal sealed class WorldRenderer
         Raylib.BeginMode3D(cam3);
         var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frustum = Frustum.FromRaylib(viewProj);
-        if (way == Way.OverStill) mStill.Draw();
+        if (way == Way.OverStill) mStill.Draw(mPlaces);
         float pixelsPerUnit = c.PixelHeight / (2f * MathF.Tan(Math.Clamp(c.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         int mask = c.CullingMask;
         mLit.SetLights(reg.Lights, pos, shadowLight, lightVP, mShadow.Texel, mask);

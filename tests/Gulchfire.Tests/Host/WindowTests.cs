@@ -120,6 +120,34 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// Where the window keeps its picture between frames, a frame paints only the places where something moved
+    /// or changed. The game checks every seventh such frame against the same frame painted whole: the match
+    /// (figures, their shadows, cards in flight, the interface) and the tutorial (its turning pointer hands).
+    /// </summary>
+    [WindowFact]
+    public void Frames_painted_in_part_look_as_if_painted_whole()
+    {
+        string dir = CommandLineTests.NewDataDir();
+        try
+        {
+            foreach (var scene in new[] { "GameScene", "TutorialScene" })
+            {
+                var (code, _, stderr) = CommandLineTests.RunGameWith(p => p.Environment["GULCHFIRE_CHECK_PARTIAL"] = "1",
+                    "--scene", scene, "--autoplay", "--seed", "5", "--frames", "900", "--data-dir", Path.Combine(dir, scene));
+                Assert.True(code == 0, $"{scene}: exit {code}\n{stderr}");
+                var found = System.Text.RegularExpressions.Regex.Match(stderr, @"frames painted in part: (\d+), checked (\d+), differing (\d+)");
+                Assert.True(found.Success, $"{scene}: no check reported\n{stderr}");
+                Assert.True(int.Parse(found.Groups[2].Value) >= 20, $"{scene}: too few frames painted in part to tell\n{stderr}");
+                Assert.True(found.Groups[3].Value == "0", $"{scene}:\n{stderr}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [WindowFact]
     public void The_text_size_is_what_the_window_draws()
     {
