@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using Image = Raylib_cs.Image;
@@ -28,6 +29,19 @@ internal sealed class FontAtlas
     private Dictionary<int, int>? mPendingIndex;
     private Glyph[]? mPendingGlyphs;
 
+    /// <summary>
+    /// Frames a taken picture may wait for its first draw before it is packed away. Every size of every face
+    /// is made at start-up, but a screen draws from few of them (a match from three of six): the others
+    /// would keep their whole picture for as long as the game runs. Packed (an atlas is mostly blank), one
+    /// takes about a tenth, and is unpacked on its first draw in a few milliseconds.
+    /// </summary>
+    internal const int IdleFramesBeforePacking = 300;
+    private int mIdleFrames;
+    private Task<byte[]>? mPacking;
+    private byte[]? mPacked;
+    /// <summary>The packed picture's size and format (no pixels).</summary>
+    private Image mPackedShape;
+
     public FontAtlas(string path, int size)
     {
         Path = path;
@@ -42,7 +56,7 @@ internal sealed class FontAtlas
         get
         {
             if (mPreparing != null) TakePrepared();
-            if (mPicture.Data != null) PutOnGpu();
+            if (mPicture.Data != null || mPacked != null) PutOnGpu();
             return mTexture;
         }
     }
@@ -52,12 +66,94 @@ internal sealed class FontAtlas
         get
         {
             if (mPreparing != null) TakePrepared();
-            return mTexture.Id != 0 || mPicture.Data != null;
+            return mTexture.Id != 0 || mPicture.Data != null || mPacked != null;
         }
     }
 
-    /// <summary>The rasterized picture waiting for its first draw (empty once it is on the GPU).</summary>
+    /// <summary>The rasterized picture waiting for its first draw (empty once it is on the GPU or packed away).</summary>
     internal Image Picture => mPicture;
+
+    /// <summary>Whether the picture waiting for its first draw is packed away.</summary>
+    internal bool Packed => mPacked != null;
+
+    /// <summary>
+    /// Once a frame, on the window's thread: an atlas whose picture has waited long for its first draw is
+    /// packed on another thread, and the picture freed once that is done.
+    /// </summary>
+    public unsafe void Tick()
+    {
+        if (mPreparing != null)
+        {
+            if (!mPreparing.IsCompleted) return;
+            TakePrepared();
+        }
+        if (mPicture.Data == null) return;
+        if (mPacking != null)
+        {
+            if (!mPacking.IsCompleted) return;
+            mPacked = mPacking.GetAwaiter().GetResult();
+            mPacking = null;
+            mPackedShape = mPicture;
+            mPackedShape.Data = null;
+            Raylib.UnloadImage(mPicture);
+            mPicture = default;
+            return;
+        }
+        if (++mIdleFrames < IdleFramesBeforePacking) return;
+        mPacking = StartPacking((IntPtr)mPicture.Data, PictureBytes(mPicture));
+    }
+
+    // On its own, so its closure is made only when packing starts.
+    private static Task<byte[]> StartPacking(IntPtr data, int length) => Task.Run(() => Pack(data, length));
+
+    private static unsafe byte[] Pack(IntPtr data, int length)
+    {
+        using var output = new MemoryStream();
+        using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
+            z.Write(new ReadOnlySpan<byte>((void*)data, length));
+        return output.ToArray();
+    }
+
+    private static unsafe Image Unpack(byte[] packed, Image shape)
+    {
+        int length = PictureBytes(shape);
+        var pixels = (byte*)Raylib.MemAlloc((uint)length);
+        var into = new Span<byte>(pixels, length);
+        using (var z = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
+        {
+            int read = 0;
+            while (read < length)
+            {
+                int n = z.Read(into[read..]);
+                if (n == 0) break;
+                read += n;
+            }
+            into[read..].Clear();
+        }
+        shape.Data = pixels;
+        return shape;
+    }
+
+    private static int PictureBytes(Image picture) =>
+        picture.Width * picture.Height * (picture.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
+
+    /// <summary>Waits for a packing under way (it reads the picture) and forgets it; the picture stays.</summary>
+    private void StopPacking()
+    {
+        if (mPacking == null) return;
+        mPacking.GetAwaiter().GetResult();
+        mPacking = null;
+    }
+
+    /// <summary>A copy of the picture's bytes as it waits for its first draw, unpacked if need be (for checks).</summary>
+    internal unsafe byte[] PictureBytesCopy()
+    {
+        var picture = mPacked != null ? Unpack(mPacked, mPackedShape) : mPicture;
+        if (picture.Data == null) return Array.Empty<byte>();
+        var copy = new ReadOnlySpan<byte>(picture.Data, PictureBytes(picture)).ToArray();
+        if (mPacked != null) Raylib.MemFree(picture.Data);
+        return copy;
+    }
 
     public bool TryGet(int codepoint, out Glyph glyph)
     {
@@ -159,6 +255,9 @@ internal sealed class FontAtlas
         if (mPendingGlyphs == null || mPendingIndex == null) return;
         if (mTexture.Id != 0) Raylib.UnloadTexture(mTexture);
         mTexture = default;
+        StopPacking();
+        mPacked = null;
+        mIdleFrames = 0;
         if (mPicture.Data != null) Raylib.UnloadImage(mPicture);
         mPicture = mPending;
         mPending = default;
@@ -211,8 +310,15 @@ internal sealed class FontAtlas
     /// </summary>
     internal static int KeptRows(int height, int usedHeight) => Math.Clamp((usedHeight + 3) & ~3, 1, Math.Max(1, height));
 
-    private void PutOnGpu()
+    private unsafe void PutOnGpu()
     {
+        StopPacking();
+        if (mPicture.Data == null && mPacked != null)
+        {
+            mPicture = Unpack(mPacked, mPackedShape);
+            mPacked = null;
+        }
+        if (mPicture.Data == null) return;
         mTexture = Raylib.LoadTextureFromImage(mPicture);
         // A coverage-only atlas is sampled as white (rgb 1) with its one channel as alpha.
         if (mPicture.Format == PixelFormat.UncompressedGrayscale) GlCalls.WhiteWithAlpha(mTexture.Id);

@@ -130,9 +130,11 @@ internal sealed class FontBook
         if (!mKnown.Contains(codepoint)) mMissing.Add(codepoint);
     }
 
-    /// <summary>Rebuilds the atlases that lack characters met this frame.</summary>
+    /// <summary>Rebuilds the atlases that lack characters met this frame; packs away the pictures long left undrawn.</summary>
     public void GrowIfNeeded()
     {
+        for (int i = 0; i < mPrimaryAtlases.Count; i++) mPrimaryAtlases[i].Tick();
+        for (int i = 0; i < mFallbackAtlases.Count; i++) mFallbackAtlases[i].Tick();
         if (mFallbackWanted && !mFallbackFull) PrepareFullFallback();
         UploadFallbackWhenReady();
         if (mMissing.Count == 0) return;

@@ -43,6 +43,29 @@ public class FontAtlasTests
         Assert.InRange(kept.Height - lowest, 0f, 4f);
     }
 
+    [Fact]
+    public void An_atlas_left_undrawn_is_packed_away_and_comes_back_the_same_with_its_glyphs_answering_meanwhile()
+    {
+        var atlas = new FontAtlas(Path.Combine(FontBook.ContentDir, "fonts", "DejaVuSans-Bold.ttf"), FontFace.LargeSize);
+        atlas.Prepare(Codepoints);
+        atlas.Upload();
+        var before = atlas.PictureBytesCopy();
+        Assert.NotEmpty(before);
+
+        for (int i = 1; i < FontAtlas.IdleFramesBeforePacking; i++) atlas.Tick();
+        Assert.False(atlas.Packed, "packed before its time");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!atlas.Packed && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            atlas.Tick();
+            Thread.Sleep(5);
+        }
+        Assert.True(atlas.Packed);
+        Assert.True(atlas.Loaded);
+        Assert.True(atlas.TryGet('g', out var g) && g.Advance > 0);
+        Assert.Equal(before, atlas.PictureBytesCopy());
+    }
+
     [Theory]
     [InlineData(2048, 1490, 1492)]
     [InlineData(2048, 1492, 1492)]
