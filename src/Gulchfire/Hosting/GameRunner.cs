@@ -1,5 +1,6 @@
 using Gulchfire.Game.Ambience;
 using Gulchfire.Game.Autoplay;
+using Gulchfire.Game.Content;
 using Gulchfire.Game.Duel;
 using Gulchfire.Game.Frontend;
 using Gulchfire.Game.Profile;
@@ -154,6 +155,9 @@ public static class GameRunner
         // The bot taps before the UI reads the pointer, so it starts before any scene does.
         if (options.Autoplay) AutoPlayer.Install();
         if (options.LogSounds) SoundLog.Attach(Console.Out);
+        // Without a window nothing waits on the first picture: the art and sounds every scene will ask for
+        // are made at once on all the cores, instead of one at a time on the frame loop as scenes need them.
+        if (options.Headless) ContentPrewarm.Run();
         Engine.LoadSceneNow(start);
         return null;
     }
