@@ -67,7 +67,7 @@ internal sealed class WorldOverlays
     /// false when one reaches behind the camera.
     /// </summary>
     /// <param name="vp">The camera's view-projection for row vectors.</param>
-    public bool FindDrawn(SceneWalk scene, Camera camera, int mask, Matrix4x4 vp, int w, int h, DirtyRects into)
+    public bool FindDrawn(SceneWalk scene, Camera camera, int mask, Matrix4x4 vp, int w, int h, WorldRenderer into)
     {
         var eye = camera.Transform.Position;
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -119,19 +119,11 @@ internal sealed class WorldOverlays
         return true;
     }
 
-    /// <summary>Adds the window rectangle (top-down pixels, two wider each way) holding these points; false when one is behind the camera.</summary>
-    private static bool AddProjected(ReadOnlySpan<Vector3> points, Matrix4x4 vp, int w, int h, DirtyRects into)
+    /// <summary>Adds the window rectangle holding these points to the renderer's drawn places; false when one is behind the camera.</summary>
+    private static bool AddProjected(ReadOnlySpan<Vector3> points, Matrix4x4 vp, int w, int h, WorldRenderer into)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int k = 0; k < points.Length; k++)
-        {
-            var clip = Vector4.Transform(new Vector4(points[k], 1f), vp);
-            if (clip.W <= 0.05f) return false;
-            float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (0.5f - clip.Y / clip.W * 0.5f) * h;
-            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
-        }
-        into.Add(Math.Max(0, (int)MathF.Floor(x0) - 2), Math.Max(0, (int)MathF.Floor(y0) - 2),
-            Math.Min(w, (int)MathF.Ceiling(x1) + 2), Math.Min(h, (int)MathF.Ceiling(y1) + 2));
+        if (!WorldRenderer.ProjectPoints(vp, points, w, h, out var rect)) return false;
+        into.AddDrawn(rect, h);
         return true;
     }
 

@@ -252,15 +252,15 @@ internal sealed class WorldRenderer
             var b = mObjects.Bounds[i];
             if (!mMainView.Sees(Centre(b), b.W)) continue;
             BoxCorners(i, renderers[i].Shape, corners);
-            if (!ProjectBox(vp, corners, w, h, out var rect)) return false;
+            if (!ProjectPoints(vp, corners, w, h, out var rect)) return false;
             AddDrawn(rect, h);
         }
         for (int k = 0; k < mRectCount; k++) AddDrawn(mRects[k], h);
-        return mOverlays.FindDrawn(scene, main, mask, vp, w, h, mDrawn);
+        return mOverlays.FindDrawn(scene, main, mask, vp, w, h, this);
     }
 
-    /// <summary>The window rectangle (bottom-up pixels) holding a box's corners; false when one is behind the camera.</summary>
-    private static bool ProjectBox(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, int w, int h, out Rectangle rect)
+    /// <summary>The window rectangle (bottom-up pixels) holding these points; false when one is behind the camera.</summary>
+    internal static bool ProjectPoints(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, int w, int h, out Rectangle rect)
     {
         rect = default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -276,7 +276,7 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>Adds a window rectangle (bottom-up pixels) to this frame's drawn places, two pixels wider each way.</summary>
-    private void AddDrawn(Rectangle r, int h)
+    internal void AddDrawn(Rectangle r, int h)
     {
         int x0 = (int)MathF.Floor(r.X) - 2, x1 = (int)MathF.Ceiling(r.X + r.Width) + 2;
         int y0 = h - (int)MathF.Ceiling(r.Y + r.Height) - 2, y1 = h - (int)MathF.Floor(r.Y) + 2;
@@ -482,18 +482,14 @@ internal sealed class WorldRenderer
     /// </summary>
     private static bool ProjectThrown(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, Vector3 dir, float ground, int w, int h, out Rectangle rect)
     {
-        rect = default;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Span<Vector3> points = stackalloc Vector3[16];
         for (int k = 0; k < 16; k++)
         {
             var p = corners[k & 7];
-            if (k >= 8) p += dir * MathF.Max(0f, (p.Y - ground) / -dir.Y);
-            var clip = Vector4.Transform(new Vector4(p, 1f), vp);
-            if (clip.W <= 0.05f) return false;
-            float x = (clip.X / clip.W * 0.5f + 0.5f) * w, y = (clip.Y / clip.W * 0.5f + 0.5f) * h;
-            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+            points[k] = k < 8 ? p : p + dir * MathF.Max(0f, (p.Y - ground) / -dir.Y);
         }
-        rect = new Rectangle(x0 - 2f, y0 - 2f, x1 - x0 + 4f, y1 - y0 + 4f);
+        if (!ProjectPoints(vp, points, w, h, out rect)) return false;
+        rect = new Rectangle(rect.X - 2f, rect.Y - 2f, rect.Width + 4f, rect.Height + 4f);
         return true;
     }
 
