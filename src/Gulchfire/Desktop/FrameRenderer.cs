@@ -92,6 +92,7 @@ internal sealed class FrameRenderer : IDisposable
     // whole, and the two pictures are compared; what was found goes to the error stream when the renderer closes.
     private static readonly bool sCheckParts = Environment.GetEnvironmentVariable("GULCHFIRE_CHECK_PARTIAL") == "1";
     private int mPartFrames, mPartChecked, mPartDiffering, mPartWorst;
+    private bool mPartReported;
 
     private unsafe void CheckPart()
     {
@@ -148,7 +149,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        if (sCheckParts) Console.Error.WriteLine($"gulchfire: frames painted in part: {mPartFrames}, checked {mPartChecked}, differing {mPartDiffering}, largest difference {mPartWorst}");
+        if (sCheckParts && !mPartReported) Console.Error.WriteLine($"gulchfire: frames painted in part: {mPartFrames}, checked {mPartChecked}, differing {mPartDiffering}, largest difference {mPartWorst}");
+        mPartReported = true;
         if (mOnSceneLoaded != null) Engine.SceneLoaded.RemoveListener(mOnSceneLoaded);
         mOnSceneLoaded = null;
         mAudio.Close();
