@@ -80,10 +80,12 @@ internal sealed class FrameRenderer : IDisposable
         mKeptBefore = mKept.Keeps;
         mBannerBefore = banner;
         mWorld.Draw(mScene, offer ? mPlaces : null);
+        // Over a 3D scene whose window keeps its picture, the interface makes no new kept pictures.
+        if (!mWorld.WindowBlank) mKept.Want();
+        mUi.NoNewPictures = !mWorld.WindowBlank && mKept.MayKeep;
         mUi.Draw(mWorld.WindowBlank, mWorld.DrewPart ? mPlaces : null);
         if (mWorld.DrewPart && ++mPartFrames % 7 == 0 && sCheckParts) CheckPart();
         mPasses.End(Hosting.FramePass.Interface);
-        if (mWorld.OverKeptPicture) mKept.Want();
         mKept.FrameEnds();
         mAudio.Mirror();
     }

@@ -22,6 +22,9 @@ internal sealed class KeptWindow
     /// <summary>True once the window has been seen to keep its picture between frames.</summary>
     public bool Keeps => mState == State.Keeps;
 
+    /// <summary>True while it may keep it: seen to, or being checked.</summary>
+    public bool MayKeep => mState is State.Keeps or State.Checking;
+
     /// <summary>Starts checking (once) when a screen could use it; only a software renderer is checked.</summary>
     public void Want()
     {

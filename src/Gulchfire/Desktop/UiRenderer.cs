@@ -121,6 +121,13 @@ internal sealed class UiRenderer
 
     private bool mAnyChanged, mAnyStill;
 
+    /// <summary>
+    /// No new kept pictures of runs are made (those already kept are still shown): where the window keeps its
+    /// picture over a 3D scene, nearly every frame paints only its changed places straight, and a window-sized
+    /// picture for the odd whole frame would cost memory for little.
+    /// </summary>
+    public bool NoNewPictures { get; set; }
+
     /// <summary>Walks this frame's interface and tells what changed since the last (before anything is drawn).</summary>
     public void Prepare(SceneWalk scene, int fontGeneration)
     {
@@ -576,7 +583,7 @@ internal sealed class UiRenderer
             if (mLayers[i].Key == key && mLayers[i].UsedFrame != mFrame) { layer = mLayers[i]; break; }
         if (layer == null)
         {
-            layer = steady >= KeepAfterFrames ? FreeLayer() : null;
+            layer = steady >= KeepAfterFrames && !NoNewPictures ? FreeLayer() : null;
             if (layer == null || !PaintLayer(layer, key, from, to, opaque))
             {
                 for (int i = from; i < to; i++)

@@ -139,9 +139,6 @@ internal sealed class WorldRenderer
     /// <summary>True when this frame painted the window only in the places given to <see cref="Draw"/> (the rest is last frame's).</summary>
     public bool DrewPart { get; private set; }
 
-    /// <summary>True when the main camera draws over a kept still picture: painting only what changes could pay.</summary>
-    public bool OverKeptPicture { get; private set; }
-
     /// <param name="places">
     /// When the window still holds last frame's picture: the places the interface changed (window pixels, top
     /// down), to which the places where moving things are or were are added; the frame paints only those when
@@ -154,7 +151,6 @@ internal sealed class WorldRenderer
         var main = Camera.Main;
         WindowBlank = false;
         DrewPart = false;
-        OverKeptPicture = false;
         if (reg == null || reg.Cameras.Count == 0)
         {
             WindowBlank = true;
@@ -211,7 +207,6 @@ internal sealed class WorldRenderer
         }
         (mDrawn, mDrawnLast) = (mDrawnLast, mDrawn);
         mDrawnLastKnown = known;
-        OverKeptPicture = still;
         mPlaces = DrewPart ? places : null;
         if (paintStill)
         {
