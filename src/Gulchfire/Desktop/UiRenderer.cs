@@ -103,22 +103,6 @@ internal sealed class UiRenderer
         mText = text;
     }
 
-    /// <summary>
-    /// Draws the canvases. The graphics are walked in drawing order and each one's look (rect, colour, state,
-    /// text, picture and its version) is summed up in a signature. A run of graphics that looked the same
-    /// last frame is painted once into a kept picture the size of what it holds and then only copied; the
-    /// graphics that change (a drifting card, a bobbing button, a ticking label) are drawn straight between
-    /// those copies, in their turn, so only what changes is drawn again. A screen that holds still is one
-    /// copy. When some opaque picture covers the whole window (a menu's backdrop) nothing below it shows:
-    /// the window is not cleared and that picture is copied as it is, without blending.
-    /// </summary>
-    /// <param name="windowBlank">No camera drew into the window this frame: it still needs clearing unless the interface covers it.</param>
-    public void Draw(SceneWalk scene, int fontGeneration, bool windowBlank)
-    {
-        Prepare(scene, fontGeneration);
-        Draw(windowBlank, null);
-    }
-
     private bool mAnyChanged, mAnyStill;
 
     /// <summary>
@@ -186,9 +170,16 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// Draws the interface walked by <see cref="Prepare"/>: all of it, or, when the window still holds last
-    /// frame's picture and the places that changed (the interface's own and the scene's) are given, only inside them.
+    /// Draws the canvases walked by <see cref="Prepare"/>, each graphic's look (rect, colour, state, text,
+    /// picture and its version) summed up in a signature. A run of graphics that looked the same last frame is
+    /// painted once into a kept picture the size of what it holds and then only copied; the graphics that
+    /// change (a drifting card, a bobbing button, a ticking label) are drawn straight between those copies, in
+    /// their turn, so only what changes is drawn again. A screen that holds still is one copy. When some opaque
+    /// picture covers the whole window (a menu's backdrop) nothing below it shows: the window is not cleared and
+    /// that picture is copied as it is, without blending. When the window still holds last frame's picture and
+    /// the places that changed (the interface's own and the scene's) are given, it is painted only inside them.
     /// </summary>
+    /// <param name="windowBlank">No camera drew into the window this frame: it still needs clearing unless the interface covers it.</param>
     public void Draw(bool windowBlank, DirtyRects? places)
     {
         bool anyChanged = mAnyChanged, anyStill = mAnyStill;
@@ -334,6 +325,7 @@ internal sealed class UiRenderer
         int sw = Screen.Width, sh = Screen.Height;
         int cover = mCount - 1;
         while (!mItems[cover].Covers) cover--;
+        mDirty.Clear();
         bool whole = !mComposedValid || mComposedKey != mFrameKey || !Fits(mComposed, sw, sh) || !FindChanges(cover, mComposedCover, mDirty)
             || mDirty.Area > WholeShare * Screen.Width * Screen.Height;
         if (whole)
@@ -499,7 +491,6 @@ internal sealed class UiRenderer
     /// </summary>
     private bool FindChanges(int cover, int prevCover, DirtyRects into)
     {
-        if (into == mDirty) mDirty.Clear();
         int lastPrev = -1;
         for (int i = cover; i < mCount; i++)
         {
