@@ -76,6 +76,24 @@ internal sealed class MeshLibrary
 
     public bool TwoSided(MeshShape shape) => mTwoSided[Index(shape)];
 
+    /// <summary>
+    /// The radius of the shape's round part in the world, which sets how many segments it needs: a sphere's
+    /// largest, the radius around a cylinder's, capsule's or cone's axis (a long thin limb needs no more
+    /// segments than its thickness asks for, whatever its length); 0 for flat-sided shapes, the same at every
+    /// level of detail.
+    /// </summary>
+    public static float RoundRadius(MeshShape shape, in Matrix4x4 world)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return shape switch
+        {
+            MeshShape.Sphere => 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(x, z), new Vector3(world.M21, world.M22, world.M23).LengthSquared())),
+            MeshShape.Cylinder or MeshShape.Capsule or MeshShape.Cone => 0.5f * MathF.Sqrt(MathF.Max(x, z)),
+            _ => 0f,
+        };
+    }
+
     /// <summary>Row-vector matrix that turns the mesh into the shape's pose before the object's own (identity but for cards).</summary>
     public ref readonly Matrix4x4 Offset(MeshShape shape) => ref mOffset[Index(shape)];
 

@@ -84,7 +84,7 @@ internal sealed class MovingBatches
             {
                 if (!view.Sees(centre, b.W) && !(casts && hasLight && light.Sees(centre, b.W))) continue;
                 float depth = Vector3.Dot(centre - eye, forward);
-                lod = WorldRenderer.DetailFor(b.W * pixelsPerUnit / MathF.Max(depth, near));
+                lod = WorldRenderer.DetailFor(MeshLibrary.RoundRadius(r.Shape, objects.World[i]) * pixelsPerUnit / MathF.Max(depth, near));
             }
             var key = new Key(m.MainTexture, m.MainTextureScale, m.MainTextureOffset, m.Unlit, m.Glossiness, r.SceneObject.Layer, casts,
                 meshes.TwoSided(r.Shape), seeThrough(m));

@@ -149,7 +149,7 @@ internal sealed class StaticBatches
         {
             float pixelsPerUnit = view.PixelHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
             float depth = Vector3.Dot(new Vector3(bounds.X, bounds.Y, bounds.Z) - view.Transform.Position, view.Transform.Forward);
-            m.Lod = WorldRenderer.DetailFor(bounds.W * pixelsPerUnit / MathF.Max(depth, 0.1f));
+            m.Lod = WorldRenderer.DetailFor(MeshLibrary.RoundRadius(m.Shape, m.World) * pixelsPerUnit / MathF.Max(depth, 0.1f));
         }
         batch.Members.Add(m);
         batch.Dirty = true;

@@ -17,7 +17,7 @@ namespace Gulchfire.Desktop;
 internal sealed class WorldRenderer
 {
     private static readonly PMaterial sPlain = new("Plain", new Gulchfire.Platform.Rendering.Color(0.8f, 0.8f, 0.8f));
-    /// <summary>Screen radius in pixels above which a round shape gets the finest mesh, and the middle one.</summary>
+    /// <summary>Screen radius in pixels of a shape's round part (<see cref="MeshLibrary.RoundRadius"/>) above which it gets the finest mesh, and the middle one.</summary>
     private const float FinePixels = 40f, MiddlePixels = 12f;
     /// <summary>Objects this large (ground, sky) are drawn after the rest: they hide little and are hidden much.</summary>
     private const float HugeRadius = 50f;
@@ -51,6 +51,10 @@ internal sealed class WorldRenderer
     /// <summary>How much larger than its shape a caster's box is made, in world units.</summary>
     private const float CasterMargin = 0.1f;
     private readonly Rectangle[] mRects = new Rectangle[8];
+    // The box in the world each rectangle's shadows fall in: still shapes outside all of them are lit as in the kept picture.
+    private readonly Vector3[] mRectLo = new Vector3[8], mRectHi = new Vector3[8];
+    /// <summary>How far past its caster's thrown box a shadow's soft edge may reach, in world units.</summary>
+    private const float ShadowReach = 0.25f;
     private int mRectCount;
     // Where this frame's and last frame's moving things (shapes, their shadows, 3D text, lines, particles) are
     // drawn on the window (top-down pixels): when the window keeps its picture, only these places (and the
@@ -425,8 +429,9 @@ internal sealed class WorldRenderer
             {
                 var batch = batches[j];
                 var b = batch.Bounds;
-                if ((mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
-                // Only batches that reach into the rectangle (all of them when one reaches behind the camera).
+                if (batch.Material.Unlit || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+                // Only batches the rectangle's shadows can fall on, that reach into the rectangle (all of them when one reaches behind the camera).
+                if (!Touches(b, mRectLo[k], mRectHi[k])) continue;
                 if (Project(vp, Centre(b), b.W, w, h, out var onScreen) && !Overlap(onScreen, r)) continue;
                 UseLook(batch, batch.Material);
                 DrawBatch(batch);
@@ -446,7 +451,9 @@ internal sealed class WorldRenderer
         var vp = Matrix4x4.Transpose(viewProj);
         float ground = float.MaxValue;
         var batches = mBatches.Batches;
-        for (int j = 0; j < batches.Count; j++) ground = MathF.Min(ground, batches[j].MinY);
+        // The lowest lit still shape: a painted sky takes no shadow.
+        for (int j = 0; j < batches.Count; j++)
+            if (!batches[j].Material.Unlit) ground = MathF.Min(ground, batches[j].MinY);
         int n = 0;
         for (int i = 0; i < mCasterCount; i++)
         {
@@ -463,26 +470,37 @@ internal sealed class WorldRenderer
             // The shadow falls between the box and where it lands on the ground, along the light; a light from
             // near the horizon throws it far: the whole window then, as when the box reaches behind the camera.
             var rect = new Rectangle(0, 0, w, h);
-            if (dir.Y <= -0.15f && ProjectThrown(vp, corners, dir, ground, w, h, out var thrown)) rect = thrown;
+            var lo = new Vector3(float.MinValue);
+            var hi = new Vector3(float.MaxValue);
+            if (dir.Y <= -0.15f && ProjectThrown(vp, corners, dir, ground, w, h, out var thrown, out lo, out hi)) rect = thrown;
             rect = Clip(rect, w, h);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
-            n = Add(rect, n);
+            n = Add(rect, lo, hi, n);
         }
         return n;
     }
 
     /// <summary>
     /// The window rectangle (bottom-up pixels, two wider each way) that holds a box's corners and the same corners
-    /// carried along the light down to the ground; false when any of them is behind the camera.
+    /// carried along the light down to the ground, and the box in the world that holds them (its shadow falls on
+    /// nothing outside it); false when any of them is behind the camera.
     /// </summary>
-    private static bool ProjectThrown(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, Vector3 dir, float ground, int w, int h, out Rectangle rect)
+    private static bool ProjectThrown(Matrix4x4 vp, ReadOnlySpan<Vector3> corners, Vector3 dir, float ground, int w, int h, out Rectangle rect,
+        out Vector3 lo, out Vector3 hi)
     {
         Span<Vector3> points = stackalloc Vector3[16];
+        lo = new Vector3(float.MaxValue);
+        hi = new Vector3(float.MinValue);
         for (int k = 0; k < 16; k++)
         {
             var p = corners[k & 7];
             points[k] = k < 8 ? p : p + dir * MathF.Max(0f, (p.Y - ground) / -dir.Y);
+            lo = Vector3.Min(lo, points[k]);
+            hi = Vector3.Max(hi, points[k]);
         }
+        // The shadow's soft edge reaches a little past the thrown box.
+        lo -= new Vector3(ShadowReach);
+        hi += new Vector3(ShadowReach);
         if (!ProjectPoints(vp, points, w, h, out rect)) return false;
         rect = new Rectangle(rect.X - 2f, rect.Y - 2f, rect.Width + 4f, rect.Height + 4f);
         return true;
@@ -493,14 +511,17 @@ internal sealed class WorldRenderer
     /// apart (lighting a pixel twice gives it the same colour, so rectangles may overlap); when the list is full,
     /// with the one it grows least.
     /// </summary>
-    private int Add(Rectangle rect, int n)
+    private int Add(Rectangle rect, Vector3 lo, Vector3 hi, int n)
     {
         for (int k = 0; k < n; k++)
         {
             var union = Union(mRects[k], rect);
             if (Area(union) > Area(mRects[k]) + Area(rect)) continue;
             rect = union;
-            mRects[k] = mRects[--n];
+            lo = Vector3.Min(lo, mRectLo[k]);
+            hi = Vector3.Max(hi, mRectHi[k]);
+            n--;
+            (mRects[k], mRectLo[k], mRectHi[k]) = (mRects[n], mRectLo[n], mRectHi[n]);
             k = -1;
         }
         if (n == mRects.Length)
@@ -513,10 +534,19 @@ internal sealed class WorldRenderer
                 if (g < growth) { growth = g; best = k; }
             }
             mRects[best] = Union(mRects[best], rect);
+            mRectLo[best] = Vector3.Min(mRectLo[best], lo);
+            mRectHi[best] = Vector3.Max(mRectHi[best], hi);
             return n;
         }
-        mRects[n] = rect;
+        (mRects[n], mRectLo[n], mRectHi[n]) = (rect, lo, hi);
         return n + 1;
+    }
+
+    /// <summary>Whether a sphere reaches into a box.</summary>
+    private static bool Touches(Vector4 sphere, Vector3 lo, Vector3 hi)
+    {
+        var centre = Centre(sphere);
+        return Vector3.DistanceSquared(Vector3.Clamp(centre, lo, hi), centre) <= sphere.W * sphere.W;
     }
 
     private static float Area(Rectangle r) => r.Width * r.Height;
@@ -596,8 +626,7 @@ internal sealed class WorldRenderer
             var centre = new Vector3(b.X, b.Y, b.Z);
             if (!frustum.Sees(centre, b.W)) continue;
             float depth = Vector3.Dot(centre - pos, forward);
-            float px = b.W * pixelsPerUnit / MathF.Max(depth, near);
-            mLod[i] = (byte)DetailFor(px);
+            mLod[i] = (byte)DetailFor(MeshLibrary.RoundRadius(r.Shape, mObjects.World[i]) * pixelsPerUnit / MathF.Max(depth, near));
             if (SeeThrough(r.Material ?? sPlain))
             {
                 // Kept at the far end of the order, in the order they came.
