@@ -16,7 +16,7 @@ public class SoundTests(ITestOutputHelper output)
     private const float Audible = 0.002f;
 
     [SoundFact]
-    public void The_logo_strum_the_menu_music_the_match_ambience_and_a_deal_are_heard()
+    public void The_logo_strum_the_menu_music_the_match_ambience_round_its_loop_and_a_deal_are_heard()
     {
         Assert.True(PrivatePulseAudio.Installed(), "pulseaudio and parec are missing: .ci/run installs pulseaudio and pulseaudio-utils");
         Assert.False(string.IsNullOrEmpty(TestDisplay.Name), TestDisplay.Reason);
@@ -43,12 +43,26 @@ public class SoundTests(ITestOutputHelper output)
             Directory.CreateDirectory(match);
             using (var store = SqlitePrefsBackend.Open(PrefsStore.ProfilePath(match)))
                 store.Set(DatabaseManager.Keys.MuteMusic, PrefValue.Of(1));
-            var duel = Record(pulse, "--scene", "GameScene", "--autoplay", "--frames", "720", "--data-dir", match);
+            var (duelCode, _, duelErr, duelSamples) = pulse.RecordGame("--scene", "GameScene", "--autoplay", "--frames", "720", "--data-dir", match);
+            Assert.True(duelCode == 0, $"exit {duelCode}\n{duelErr}");
+            Assert.DoesNotContain("silent", duelErr);
+            var duel = new Recording(duelSamples, PrivatePulseAudio.Rate);
             float opening = duel.FirstSound(Audible);
             Assert.True(opening >= 0f, "the match is silent");
             output.WriteLine("match: " + duel.Levels(opening, duel.Seconds));
             // The reveal fades the ambience in over half a second; the first turn starts two seconds later.
             AssertHeardThroughout(duel, opening + 0.6f, opening + 2.2f, "the match's ambience");
+
+            // The ambience comes round again with nothing lost or put in at its seam: what was heard before the
+            // first turn is heard again exactly one loop later (a voice restarted at its end would come late by
+            // a moment of silence).
+            float loop = Sounds.Ambience(0).Length, from = opening + 0.6f;
+            int rate = PrivatePulseAudio.Rate;
+            var before = duelSamples[(int)(from * rate)..(int)((from + 1.4f) * rate)];
+            var (again, at) = duel.BestMatchAt(before, from + loop - 0.2f, from + loop + 0.2f);
+            output.WriteLine($"match: the ambience is heard again after {at - from:0.0000} s (loop {loop:0.0000} s, match {again:0.00})");
+            Assert.True(again > 0.3f, $"the ambience is not heard again a loop later (best match {again:0.00}): " + duel.Levels(from + loop - 0.5f, from + loop + 2f));
+            Assert.True(MathF.Abs(at - from - loop) < 0.002f, $"the ambience comes round again {(at - from - loop) * 1000:+0.0;-0.0} ms off its loop");
             float deal = 0f;
             for (int i = 0; i < Sounds.DealClipCount; i++)
                 deal = MathF.Max(deal, duel.BestMatch(Sounds.CardDeal(i).Samples, opening + 2f, duel.Seconds));
