@@ -26,6 +26,8 @@ internal sealed class MovingBatches
         public Mesh Mesh;
         public int VertexRoom, IndexRoom;
         public int Vertices, Indices;
+        /// <summary>How many of this frame's indices belong to parts in the main camera's view (they come first).</summary>
+        public int InView;
     }
 
     private sealed class Group
@@ -44,6 +46,8 @@ internal sealed class MovingBatches
     private readonly List<StaticBatches.Batch> mShown = new();
     private readonly List<int> mFirst = new();
     private readonly List<Group> mDrop = new();
+    /// <summary>This frame's parts that only cast a shadow into the view, taken after those in it.</summary>
+    private readonly List<int> mShadowOnly = new();
     /// <summary>Looks let go, their buffers kept for the next new look (a card dealt, a new scene's figures).</summary>
     private readonly Stack<Group> mSpare = new();
     private const int MaxSpare = 64;
@@ -59,6 +63,7 @@ internal sealed class MovingBatches
     /// Poses this frame's unbatched renderers into their looks' meshes. A part is taken when some camera
     /// draws its layer and it is in the main camera's view, or it casts a shadow the light can see
     /// (the main camera's own layers only; the others are drawn whole). Marks them in <paramref name="objects"/>.
+    /// The parts in view come first in each look's meshes, so the main camera draws only them.
     /// </summary>
     public unsafe void Update(IReadOnlyList<MeshRenderer> renderers, FrameObjects objects, MeshLibrary meshes,
         Func<PMaterial, bool> seeThrough, PMaterial plain, Camera? main, in Frustum view, bool hasLight, in Frustum light)
@@ -69,6 +74,7 @@ internal sealed class MovingBatches
         var forward = main?.Transform.Forward ?? Vector3.UnitZ;
         float pixelsPerUnit = main == null ? 0f : main.PixelHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         float near = MathF.Max(0.001f, main?.NearClip ?? 0.1f);
+        mShadowOnly.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             objects.Moving[i] = false;
@@ -76,43 +82,29 @@ internal sealed class MovingBatches
             var r = renderers[i];
             var b = objects.Bounds[i];
             var centre = new Vector3(b.X, b.Y, b.Z);
-            int layerBit = 1 << r.SceneObject.Layer;
-            var m = r.Material ?? plain;
-            bool casts = r.CastShadows && !m.Unlit;
             int lod = 0;
-            if ((mainMask & layerBit) != 0)
+            if ((mainMask & (1 << r.SceneObject.Layer)) != 0)
             {
-                if (!view.Sees(centre, b.W) && !(casts && hasLight && light.Sees(centre, b.W))) continue;
-                float depth = Vector3.Dot(centre - eye, forward);
-                lod = WorldRenderer.DetailFor(MeshLibrary.RoundRadius(r.Shape, objects.World[i]) * pixelsPerUnit / MathF.Max(depth, near));
+                if (!view.Sees(centre, b.W))
+                {
+                    var m = r.Material ?? plain;
+                    if (r.CastShadows && !m.Unlit && hasLight && light.Sees(centre, b.W)) mShadowOnly.Add(i);
+                    continue;
+                }
+                lod = Detail(r, objects, i, eye, forward, pixelsPerUnit, near);
             }
-            var key = new Key(m.MainTexture, m.MainTextureScale, m.MainTextureOffset, m.Unlit, m.Glossiness, r.SceneObject.Layer, casts,
-                meshes.TwoSided(r.Shape), seeThrough(m));
-            if (!mByKey.TryGetValue(key, out var g))
-            {
-                g = mSpare.Count > 0 ? mSpare.Pop() : new Group();
-                g.Key = key;
-                g.LastFrame = -1;
-                g.Batch.Layer = key.Layer;
-                g.Batch.Casts = key.Casts;
-                g.Batch.TwoSided = key.TwoSided;
-                mByKey.Add(key, g);
-                mAll.Add(g);
-            }
-            if (g.LastFrame != mFrame)
-            {
-                g.LastFrame = mFrame;
-                g.Used = 0;
-                g.First = i;
-                g.Batch.Material = m;
-                g.Min = new Vector3(float.MaxValue);
-                g.Max = new Vector3(float.MinValue);
-                for (int c = 0; c < g.Chunks.Count; c++) { g.Chunks[c].Vertices = 0; g.Chunks[c].Indices = 0; }
-            }
-            Append(g, meshes.Get(r.Shape, lod), objects.World[i], m.Color);
-            g.Min = Vector3.Min(g.Min, centre - new Vector3(b.W));
-            g.Max = Vector3.Max(g.Max, centre + new Vector3(b.W));
-            objects.Moving[i] = true;
+            Take(r, i, lod, objects, meshes, seeThrough, plain);
+        }
+        // Each look's parts in view end here; those that only cast shadows follow.
+        for (int k = 0; k < mAll.Count; k++)
+        {
+            var g = mAll[k];
+            for (int c = 0; c < g.Chunks.Count; c++) g.Chunks[c].InView = g.LastFrame == mFrame ? g.Chunks[c].Indices : 0;
+        }
+        for (int k = 0; k < mShadowOnly.Count; k++)
+        {
+            int i = mShadowOnly[k];
+            Take(renderers[i], i, Detail(renderers[i], objects, i, eye, forward, pixelsPerUnit, near), objects, meshes, seeThrough, plain);
         }
         mShown.Clear();
         mFirst.Clear();
@@ -137,6 +129,51 @@ internal sealed class MovingBatches
             mShown.Insert(at, g.Batch);
         }
         if (mDrop.Count > 0) DropUnused();
+    }
+
+    /// <summary>The level of detail the main camera picks for a part.</summary>
+    private static int Detail(MeshRenderer r, FrameObjects objects, int i, Vector3 eye, Vector3 forward, float pixelsPerUnit, float near)
+    {
+        var b = objects.Bounds[i];
+        float depth = Vector3.Dot(new Vector3(b.X, b.Y, b.Z) - eye, forward);
+        return WorldRenderer.DetailFor(MeshLibrary.RoundRadius(r.Shape, objects.World[i]) * pixelsPerUnit / MathF.Max(depth, near));
+    }
+
+    /// <summary>Poses part i into its look's meshes.</summary>
+    private void Take(MeshRenderer r, int i, int lod, FrameObjects objects, MeshLibrary meshes, Func<PMaterial, bool> seeThrough, PMaterial plain)
+    {
+        var b = objects.Bounds[i];
+        var centre = new Vector3(b.X, b.Y, b.Z);
+        var m = r.Material ?? plain;
+        bool casts = r.CastShadows && !m.Unlit;
+        var key = new Key(m.MainTexture, m.MainTextureScale, m.MainTextureOffset, m.Unlit, m.Glossiness, r.SceneObject.Layer, casts,
+            meshes.TwoSided(r.Shape), seeThrough(m));
+        if (!mByKey.TryGetValue(key, out var g))
+        {
+            g = mSpare.Count > 0 ? mSpare.Pop() : new Group();
+            g.Key = key;
+            g.LastFrame = -1;
+            g.Batch.Layer = key.Layer;
+            g.Batch.Casts = key.Casts;
+            g.Batch.TwoSided = key.TwoSided;
+            g.Batch.Moving = true;
+            mByKey.Add(key, g);
+            mAll.Add(g);
+        }
+        if (g.LastFrame != mFrame)
+        {
+            g.LastFrame = mFrame;
+            g.Used = 0;
+            g.First = i;
+            g.Batch.Material = m;
+            g.Min = new Vector3(float.MaxValue);
+            g.Max = new Vector3(float.MinValue);
+            for (int c = 0; c < g.Chunks.Count; c++) { g.Chunks[c].Vertices = 0; g.Chunks[c].Indices = 0; }
+        }
+        Append(g, meshes.Get(r.Shape, lod), objects.World[i], m.Color);
+        g.Min = Vector3.Min(g.Min, centre - new Vector3(b.W));
+        g.Max = Vector3.Max(g.Max, centre + new Vector3(b.W));
+        objects.Moving[i] = true;
     }
 
     private unsafe void Append(Group g, in Mesh mesh, in Matrix4x4 world, Gulchfire.Platform.Rendering.Color color)
@@ -244,6 +281,7 @@ internal sealed class MovingBatches
     private static unsafe void Upload(Group g)
     {
         g.Batch.Meshes.Clear();
+        g.Batch.InView.Clear();
         for (int c = 0; c < g.Chunks.Count; c++)
         {
             var chunk = g.Chunks[c];
@@ -260,6 +298,9 @@ internal sealed class MovingBatches
             Rlgl.DisableVertexArray();
             mesh.TriangleCount = chunk.Indices / 3;
             g.Batch.Meshes.Add(mesh);
+            if (chunk.InView == 0) continue;
+            mesh.TriangleCount = chunk.InView / 3;
+            g.Batch.InView.Add(mesh);
         }
     }
 
@@ -283,6 +324,7 @@ internal sealed class MovingBatches
             g.Key = default;
             g.Batch.Material = null!;
             g.Batch.Meshes.Clear();
+            g.Batch.InView.Clear();
             if (mSpare.Count < MaxSpare) { mSpare.Push(g); continue; }
             for (int c = 0; c < g.Chunks.Count; c++) Raylib.UnloadMesh(g.Chunks[c].Mesh);
             g.Chunks.Clear();

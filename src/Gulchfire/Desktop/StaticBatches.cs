@@ -46,6 +46,11 @@ internal sealed class StaticBatches
     public sealed class Batch
     {
         public readonly List<Mesh> Meshes = new();
+        /// <summary>
+        /// For a moving batch: the same meshes cut to the parts in the main camera's view, which come first (the
+        /// rest only cast shadows into it); the main camera draws these. Empty for a still batch: all is drawn.
+        /// </summary>
+        public readonly List<Mesh> InView = new();
         internal readonly List<Member> Members = new();
         internal Key Key;
         internal bool Dirty;
@@ -54,6 +59,8 @@ internal sealed class StaticBatches
         public int Layer;
         public bool Casts;
         public bool TwoSided;
+        /// <summary>Posed each frame (a moving batch), so <see cref="InView"/> says what the main camera draws.</summary>
+        public bool Moving;
         /// <summary>Centre in XYZ, radius in W.</summary>
         public Vector4 Bounds;
         /// <summary>The height of its lowest point.</summary>

@@ -665,6 +665,7 @@ internal sealed class WorldRenderer
         }
         Array.Sort(mKeys, mOrder, 0, opaque);
         object? last = null;
+        bool isMain = ReferenceEquals(c, Camera.Main);
         mDrawer.Begin(mLit.Shader);
         for (int k = 0; k < opaque + seeThrough; k++)
         {
@@ -676,7 +677,7 @@ internal sealed class WorldRenderer
                 last = (object?)batch ?? m;
                 UseLook(batch, m);
             }
-            if (batch != null) DrawBatch(batch);
+            if (batch != null) DrawBatch(batch, isMain);
             else DrawShape(i, renderers[i].Shape, mLod[i]);
         }
         mDrawer.End();
@@ -719,13 +720,12 @@ internal sealed class WorldRenderer
         mDrawer.Draw(mMeshes.Get(shape, lod), mObjects.World[i]);
     }
 
-    private void DrawBatch(StaticBatches.Batch batch)
+    /// <param name="inView">Drawn by the main camera: a moving batch's parts outside its view (they only cast shadows into it) are left out.</param>
+    private void DrawBatch(StaticBatches.Batch batch, bool inView = false)
     {
         SetCulling(batch.TwoSided, false);
-        for (int j = 0; j < batch.Meshes.Count; j++)
-        {
-            mDrawer.Draw(batch.Meshes[j], Matrix4x4.Identity);
-        }
+        var meshes = inView && batch.Moving ? batch.InView : batch.Meshes;
+        for (int j = 0; j < meshes.Count; j++) mDrawer.Draw(meshes[j], Matrix4x4.Identity);
     }
 
     private static Vector3 Centre(Vector4 bounds) => new(bounds.X, bounds.Y, bounds.Z);
