@@ -15,8 +15,12 @@ namespace Gulchfire.Desktop;
 /// </summary>
 internal sealed class AudioMirror
 {
-    /// <summary>Clips longer than this (seconds) are streamed even when they do not loop.</summary>
-    internal const float StreamedFrom = 2.5f;
+    /// <summary>
+    /// Clips longer than this (seconds) are streamed even when they do not loop: the device copy of a shot (1.6 s)
+    /// is over half a megabyte, while a stream's buffer is a sixth of that; the slaps, clicks and bells of the cards,
+    /// the buttons and the skills keep their small copies.
+    /// </summary>
+    internal const float StreamedFrom = 1.5f;
 
     /// <summary>Whether a clip is played from a stream rather than from a device copy.</summary>
     internal static bool Streams(AudioClip clip, bool loops) => loops || clip.Length > StreamedFrom;

@@ -60,15 +60,17 @@ public class DevicePlaybackTests
 
     public static TheoryData<string, bool, bool> GameClips => new()
     {
-        // The music, a town's ambience and the burning rope loop; the train runs nine seconds; effects are short.
+        // The music, a town's ambience and the burning rope loop; the train runs nine seconds, a shot and the
+        // round's stinger well over a second; the cards, the buttons and the skill's bells are short.
         { "music", true, true },
         { "ambience3", true, true },
         { "firecrackle", true, true },
         { "train", false, true },
+        { "shot2", false, true },
+        { "roundlose", false, true },
         { "deal0", false, false },
-        { "shot2", false, false },
         { "button1", false, false },
-        { "roundlose", false, false },
+        { "skill", false, false },
     };
 
     [Theory]
@@ -84,7 +86,8 @@ public class DevicePlaybackTests
             "deal0" => Sounds.CardDeal(0),
             "shot2" => Sounds.Shot(2),
             "button1" => Sounds.Button(1),
-            _ => Sounds.RoundLose(),
+            "roundlose" => Sounds.RoundLose(),
+            _ => Sounds.Skill(),
         };
         Assert.Equal(streamed, AudioMirror.Streams(clip, loops));
     }
