@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gulchfire.Platform;
 using Raylib_cs;
 using Texture = Gulchfire.Platform.Rendering.Texture;
@@ -56,6 +57,18 @@ internal sealed class MovingBatches
     /// <summary>This frame's moving batches, in the order their first parts came.</summary>
     public IReadOnlyList<StaticBatches.Batch> Batches => mShown;
 
+    /// <summary>
+    /// True when this frame's parts are posed exactly as last frame's (the same parts in the same order, at the
+    /// same detail, where they were, in the same looks): what they draw is then what they drew, and their
+    /// buffers were not sent again. A gunslinger at rest between two moves leaves it true for seconds.
+    /// </summary>
+    public bool Unchanged { get; private set; }
+
+    private ulong mPose, mLastPose;
+
+    private void Mix(long v) => mPose = (mPose ^ (ulong)v) * 1099511628211UL;
+    private void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
+
     /// <summary>The renderer index of the first part of each of <see cref="Batches"/>.</summary>
     public IReadOnlyList<int> FirstPart => mFirst;
 
@@ -69,6 +82,7 @@ internal sealed class MovingBatches
         Func<PMaterial, bool> seeThrough, PMaterial plain, Camera? main, in Frustum view, bool hasLight, in Frustum light)
     {
         mFrame++;
+        mPose = 14695981039346656037UL;
         int mainMask = main?.CullingMask ?? 0;
         var eye = main?.Transform.Position ?? Vector3.Zero;
         var forward = main?.Transform.Forward ?? Vector3.UnitZ;
@@ -101,11 +115,14 @@ internal sealed class MovingBatches
             var g = mAll[k];
             for (int c = 0; c < g.Chunks.Count; c++) g.Chunks[c].InView = g.LastFrame == mFrame ? g.Chunks[c].Indices : 0;
         }
+        Mix(-1);
         for (int k = 0; k < mShadowOnly.Count; k++)
         {
             int i = mShadowOnly[k];
             Take(renderers[i], i, Detail(renderers[i], objects, i, eye, forward, pixelsPerUnit, near), objects, meshes, seeThrough, plain);
         }
+        Unchanged = mPose == mLastPose;
+        mLastPose = mPose;
         mShown.Clear();
         mFirst.Clear();
         for (int k = 0; k < mAll.Count; k++)
@@ -118,7 +135,7 @@ internal sealed class MovingBatches
                 if (mFrame - g.LastFrame > DropAfterFrames) mDrop.Add(g);
                 continue;
             }
-            Upload(g);
+            if (!Unchanged) Upload(g);
             var centre = (g.Min + g.Max) * 0.5f;
             g.Batch.Bounds = new Vector4(centre, (g.Max - centre).Length());
             g.Batch.MinY = g.Min.Y;
@@ -170,10 +187,33 @@ internal sealed class MovingBatches
             g.Max = new Vector3(float.MinValue);
             for (int c = 0; c < g.Chunks.Count; c++) { g.Chunks[c].Vertices = 0; g.Chunks[c].Indices = 0; }
         }
-        Append(g, meshes.Get(r.Shape, lod), objects.World[i], m.Color);
+        var mesh = meshes.Get(r.Shape, lod);
+        MixPart(i, mesh, objects.World[i], m, g);
+        Append(g, mesh, objects.World[i], m.Color);
         g.Min = Vector3.Min(g.Min, centre - new Vector3(b.W));
         g.Max = Vector3.Max(g.Max, centre + new Vector3(b.W));
         objects.Moving[i] = true;
+    }
+
+    /// <summary>Adds a part's pose to the frame's (what it is, where, in which look).</summary>
+    private void MixPart(int i, in Mesh mesh, in Matrix4x4 world, PMaterial m, Group g)
+    {
+        Mix(i);
+        Mix(mesh.VaoId);
+        Mix(RuntimeHelpers.GetHashCode(g));
+        Mix(world.M11); Mix(world.M12); Mix(world.M13);
+        Mix(world.M21); Mix(world.M22); Mix(world.M23);
+        Mix(world.M31); Mix(world.M32); Mix(world.M33);
+        Mix(world.M41); Mix(world.M42); Mix(world.M43);
+        var c = m.Color;
+        Mix(c.R); Mix(c.G); Mix(c.B); Mix(c.A);
+        // A picture painted again, or one a camera films (it may change every frame), shows anew.
+        switch (m.MainTexture)
+        {
+            case Gulchfire.Platform.Rendering.Texture2D t: Mix(t.Version); break;
+            case null: break;
+            default: Mix(mFrame); break;
+        }
     }
 
     private unsafe void Append(Group g, in Mesh mesh, in Matrix4x4 world, Gulchfire.Platform.Rendering.Color color)
@@ -307,6 +347,8 @@ internal sealed class MovingBatches
     /// <summary>Forgets every look (a new scene has its own); their buffers wait for the new ones.</summary>
     public void Clear()
     {
+        mLastPose = 0;
+        Unchanged = false;
         mDrop.Clear();
         mDrop.AddRange(mAll);
         DropUnused();

@@ -60,7 +60,20 @@ internal sealed class WorldRenderer
     // drawn on the window (top-down pixels): when the window keeps its picture, only these places (and the
     // interface's changes) are painted again over the kept still picture.
     private DirtyRects mDrawn = new(16, cut: true), mDrawnLast = new(16, cut: true);
+    // The same for the moving shapes and their shadows alone: a frame whose moving parts rest where they were
+    // last frame leaves their pixels as they are, and paints again only where something else changed.
+    private DirtyRects mMovers = new(16, cut: true), mMoversLast = new(16, cut: true);
+    private DirtyRects mAddTo;
     private bool mDrawnLastKnown;
+    /// <summary>
+    /// True when this frame's moving parts are posed as last frame's and the shadow map still holds them: the
+    /// map is not drawn again, and in a frame painted in part the moving parts are drawn only in its places.
+    /// </summary>
+    private bool mRest;
+    /// <summary>Whether the shadow map holds the still casters and last frame's moving ones, from this light's camera.</summary>
+    private bool mShadowHolds;
+    private Camera3D mHeldLight;
+    private Matrix4x4 mHeldViewProj;
     /// <summary>Past this share of the window the whole of it is painted.</summary>
     private const float WholeShare = 0.5f;
     private ulong mSig;
@@ -82,6 +95,7 @@ internal sealed class WorldRenderer
         mTextures = textures;
         mOverlays = new WorldOverlays(textures, text);
         mSeeThrough = SeeThrough;
+        mAddTo = mDrawn;
     }
 
     /// <summary>The level of detail for a shape this many pixels in radius on screen.</summary>
@@ -186,7 +200,11 @@ internal sealed class WorldRenderer
             lightVP = DrawShadows(reg, lights[i], main, still, paintStill);
             break;
         }
-        if (shadowLight < 0) MoveParts(reg, main, false, default);
+        if (shadowLight < 0)
+        {
+            MoveParts(reg, main, false, default);
+            mShadowHolds = mRest = false;
+        }
         mPasses.End(FramePass.Shadow);
         var cams = reg.Cameras;
         bool filmed = false;
@@ -207,9 +225,13 @@ internal sealed class WorldRenderer
         {
             for (int i = 0; i < mDrawn.Count; i++) { var (x0, y0, x1, y1) = mDrawn[i]; places.Add(x0, y0, x1, y1); }
             for (int i = 0; i < mDrawnLast.Count; i++) { var (x0, y0, x1, y1) = mDrawnLast[i]; places.Add(x0, y0, x1, y1); }
+            // Moving parts at rest are where the window shows them: only what changed around them is painted.
+            for (int i = 0; i < mMovers.Count && !mRest; i++) { var (x0, y0, x1, y1) = mMovers[i]; places.Add(x0, y0, x1, y1); }
+            for (int i = 0; i < mMoversLast.Count && !mRest; i++) { var (x0, y0, x1, y1) = mMoversLast[i]; places.Add(x0, y0, x1, y1); }
             DrewPart = places.Area <= WholeShare * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
         }
         (mDrawn, mDrawnLast) = (mDrawnLast, mDrawn);
+        (mMovers, mMoversLast) = (mMoversLast, mMovers);
         mDrawnLastKnown = known;
         mPlaces = DrewPart ? places : null;
         if (paintStill)
@@ -240,6 +262,8 @@ internal sealed class WorldRenderer
     private bool FindDrawn(RenderRegistry reg, SceneWalk scene, Camera main)
     {
         mDrawn.Clear();
+        mMovers.Clear();
+        mAddTo = mMovers;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var vp = Matrix4x4.Transpose(mMainViewProj);
         int mask = main.CullingMask;
@@ -255,6 +279,7 @@ internal sealed class WorldRenderer
             AddDrawn(rect, h);
         }
         for (int k = 0; k < mRectCount; k++) AddDrawn(mRects[k], h);
+        mAddTo = mDrawn;
         return mOverlays.FindDrawn(scene, main, mask, vp, w, h, this);
     }
 
@@ -279,7 +304,7 @@ internal sealed class WorldRenderer
     {
         int x0 = (int)MathF.Floor(r.X) - 2, x1 = (int)MathF.Ceiling(r.X + r.Width) + 2;
         int y0 = h - (int)MathF.Ceiling(r.Y + r.Height) - 2, y1 = h - (int)MathF.Floor(r.Y) + 2;
-        mDrawn.Add(Math.Max(0, x0), Math.Max(0, y0), Math.Min(Raylib.GetRenderWidth(), x1), Math.Min(h, y1));
+        mAddTo.Add(Math.Max(0, x0), Math.Max(0, y0), Math.Min(Raylib.GetRenderWidth(), x1), Math.Min(h, y1));
     }
 
     /// <summary>What a camera sees, worked out as its pass will set it up.</summary>
@@ -337,9 +362,23 @@ internal sealed class WorldRenderer
     private Matrix4x4 DrawShadows(RenderRegistry reg, Light light, Camera? view, bool overStill, bool paintStill)
     {
         var lightCamera = ShadowMap.LightCamera(light, view);
-        mCasterCount = 0;
         // Only what the main camera can show casts a shadow (portraits stand on layers of their own).
         int mask = view?.CullingMask ?? -1;
+        // Moving parts posed as last frame's, over the same still casters from the same light: the map holds them.
+        bool posed = false;
+        mRest = false;
+        if (overStill && !paintStill && mShadowHolds && SameCamera(lightCamera, mHeldLight))
+        {
+            var held = Frustum.FromRaylib(mHeldViewProj);
+            MoveParts(reg, view, true, held);
+            posed = true;
+            if (mMoving.Unchanged && !SingleCasters(reg, mask, held))
+            {
+                mRest = true;
+                return mHeldViewProj;
+            }
+        }
+        mCasterCount = 0;
         if (paintStill)
         {
             var stillVP = mShadow.BeginStill(lightCamera);
@@ -350,7 +389,7 @@ internal sealed class WorldRenderer
         }
         var vp = overStill ? mShadow.BeginOverStill(lightCamera) : mShadow.Begin(lightCamera);
         var frustum = Frustum.FromRaylib(vp);
-        MoveParts(reg, view, true, frustum);
+        if (!posed) MoveParts(reg, view, true, frustum);
         mDrawer.Begin(mLit.Depth);
         var renderers = reg.Renderers;
         for (int i = 0; i < mObjects.Count; i++)
@@ -373,8 +412,28 @@ internal sealed class WorldRenderer
         mShadow.End();
         // The next frame copies back only where these casters fell (all of it when the list ran over).
         if (overStill && mCasterCount < MaxCasters) mShadow.MovingDrawn(mCasters.AsSpan(0, mCasterCount * 8), vp);
+        mShadowHolds = overStill;
+        mHeldLight = lightCamera;
+        mHeldViewProj = vp;
         return vp;
     }
+
+    /// <summary>Whether a shape drawn on its own (neither baked nor posed with the moving ones) casts into the light's view.</summary>
+    private bool SingleCasters(RenderRegistry reg, int mask, in Frustum frustum)
+    {
+        var renderers = reg.Renderers;
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            var r = renderers[i];
+            if (mObjects.Batched[i] || mObjects.Moving[i] || !r.CastShadows || (r.Material?.Unlit ?? false) || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var b = mObjects.Bounds[i];
+            if (frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) return true;
+        }
+        return false;
+    }
+
+    private static bool SameCamera(in Camera3D a, in Camera3D b) =>
+        a.Position == b.Position && a.Target == b.Target && a.Up == b.Up && a.FovY == b.FovY && a.Projection == b.Projection;
 
     private int MaxCasters => mCasters.Length / 8;
 
@@ -421,20 +480,26 @@ internal sealed class WorldRenderer
         var batches = mBatches.Batches;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var vp = Matrix4x4.Transpose(viewProj);
+        // At rest the shadows already lie on the window; they are laid again only in the places painted anew.
+        var places = mRest ? mPlaces : null;
         for (int k = 0; k < rects; k++)
         {
-            var r = mRects[k];
-            Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-            for (int j = 0; j < batches.Count; j++)
+            for (int p = 0; p < (places?.Count ?? 1); p++)
             {
-                var batch = batches[j];
-                var b = batch.Bounds;
-                if (batch.Material.Unlit || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
-                // Only batches the rectangle's shadows can fall on, that reach into the rectangle (all of them when one reaches behind the camera).
-                if (!Touches(b, mRectLo[k], mRectHi[k])) continue;
-                if (Project(vp, Centre(b), b.W, w, h, out var onScreen) && !Overlap(onScreen, r)) continue;
-                UseLook(batch, batch.Material);
-                DrawBatch(batch);
+                var r = places == null ? mRects[k] : Meet(mRects[k], places[p], h);
+                if (r.Width <= 0 || r.Height <= 0) continue;
+                Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                for (int j = 0; j < batches.Count; j++)
+                {
+                    var batch = batches[j];
+                    var b = batch.Bounds;
+                    if (batch.Material.Unlit || (mask & (1 << batch.Layer)) == 0 || !frustum.Sees(Centre(b), b.W)) continue;
+                    // Only batches the rectangle's shadows can fall on, that reach into the rectangle (all of them when one reaches behind the camera).
+                    if (!Touches(b, mRectLo[k], mRectHi[k])) continue;
+                    if (Project(vp, Centre(b), b.W, w, h, out var onScreen) && !Overlap(onScreen, r)) continue;
+                    UseLook(batch, batch.Material);
+                    DrawBatch(batch);
+                }
             }
         }
         Rlgl.DisableScissorTest();
@@ -551,6 +616,14 @@ internal sealed class WorldRenderer
 
     private static float Area(Rectangle r) => r.Width * r.Height;
 
+    /// <summary>Where a window rectangle (bottom-up pixels) meets a place (top-down pixels), in whole pixels bottom-up; empty when apart.</summary>
+    private static Rectangle Meet(Rectangle r, (int X0, int Y0, int X1, int Y1) place, int h)
+    {
+        float x0 = MathF.Max(MathF.Floor(r.X), place.X0), x1 = MathF.Min(MathF.Ceiling(r.X + r.Width), place.X1);
+        float y0 = MathF.Max(MathF.Floor(r.Y), h - place.Y1), y1 = MathF.Min(MathF.Ceiling(r.Y + r.Height), h - place.Y0);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
     /// <summary>The window rectangle (bottom-up pixels) a sphere covers; false when it reaches behind the camera.</summary>
     private static bool Project(Matrix4x4 vp, Vector3 centre, float radius, int w, int h, out Rectangle rect)
     {
@@ -666,21 +739,40 @@ internal sealed class WorldRenderer
         Array.Sort(mKeys, mOrder, 0, opaque);
         object? last = null;
         bool isMain = ReferenceEquals(c, Camera.Main);
+        // At rest the moving parts are drawn only in the places painted anew: elsewhere the window shows them
+        // as they are (and a see-through one must not be laid twice).
+        var places = way == Way.OverStill && mRest ? mPlaces : null;
+        var vpT = Matrix4x4.Transpose(viewProj);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (places != null) Rlgl.EnableScissorTest();
         mDrawer.Begin(mLit.Shader);
         for (int k = 0; k < opaque + seeThrough; k++)
         {
             int i = k < opaque ? mOrder[k] : mOrder[mOrder.Length - 1 - (k - opaque)];
             var batch = i >= 0 ? null : ~i < batches.Count ? batches[~i] : moving[~i - batches.Count];
             var m = batch?.Material ?? renderers[i].Material ?? sPlain;
-            if (!ReferenceEquals((object?)batch ?? m, last))
+            var bounds = batch?.Bounds ?? (i >= 0 ? mObjects.Bounds[i] : default);
+            var onScreen = new Rectangle(0, 0, w, h);
+            if (places != null && !Project(vpT, Centre(bounds), bounds.W, w, h, out onScreen)) onScreen = new Rectangle(0, 0, w, h);
+            for (int p = 0; p < (places?.Count ?? 1); p++)
             {
-                last = (object?)batch ?? m;
-                UseLook(batch, m);
+                if (places != null)
+                {
+                    var r = Meet(onScreen, places[p], h);
+                    if (r.Width <= 0 || r.Height <= 0) continue;
+                    Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                }
+                if (!ReferenceEquals((object?)batch ?? m, last))
+                {
+                    last = (object?)batch ?? m;
+                    UseLook(batch, m);
+                }
+                if (batch != null) DrawBatch(batch, isMain);
+                else DrawShape(i, renderers[i].Shape, mLod[i]);
             }
-            if (batch != null) DrawBatch(batch, isMain);
-            else DrawShape(i, renderers[i].Shape, mLod[i]);
         }
         mDrawer.End();
+        if (places != null) Rlgl.DisableScissorTest();
         if (way == Way.StillOnly)
         {
             Raylib.EndMode3D();
