@@ -20,6 +20,12 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int, void> sDepthFunc;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> sReadPixels;
     private static delegate* unmanaged<int, byte*> sGetString;
+    private static delegate* unmanaged<int, void> sEnable, sDisable, sClearStencil;
+    private static delegate* unmanaged<int, int, uint, void> sStencilFunc;
+    private static delegate* unmanaged<int, int, int, void> sStencilOp;
+    private static delegate* unmanaged<uint, void> sStencilMask, sClear;
+    private static delegate* unmanaged<int, int, int, int*, void> sAttachmentParameter;
+    private static delegate* unmanaged<int, int*, void> sGetIntegerv;
 
     private static readonly object sLoading = new();
 
@@ -40,6 +46,22 @@ internal static unsafe class GlCalls
         if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc)) sDepthFunc = (delegate* unmanaged<int, void>)depthFunc;
         if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var read)) sReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)read;
         if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) sGetString = (delegate* unmanaged<int, byte*>)getString;
+        if (NativeLibrary.TryGetExport(lib, "glEnable", out var enable) && NativeLibrary.TryGetExport(lib, "glDisable", out var disable)
+            && NativeLibrary.TryGetExport(lib, "glStencilFunc", out var stencilFunc) && NativeLibrary.TryGetExport(lib, "glStencilOp", out var stencilOp)
+            && NativeLibrary.TryGetExport(lib, "glStencilMask", out var stencilMask) && NativeLibrary.TryGetExport(lib, "glClearStencil", out var clearStencil)
+            && NativeLibrary.TryGetExport(lib, "glClear", out var clear) && NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var getIntegerv))
+        {
+            sGetIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
+            if (NativeLibrary.TryGetExport(lib, "glGetFramebufferAttachmentParameteriv", out var attachment))
+                sAttachmentParameter = (delegate* unmanaged<int, int, int, int*, void>)attachment;
+            sEnable = (delegate* unmanaged<int, void>)enable;
+            sDisable = (delegate* unmanaged<int, void>)disable;
+            sStencilFunc = (delegate* unmanaged<int, int, uint, void>)stencilFunc;
+            sStencilOp = (delegate* unmanaged<int, int, int, void>)stencilOp;
+            sStencilMask = (delegate* unmanaged<uint, void>)stencilMask;
+            sClearStencil = (delegate* unmanaged<int, void>)clearStencil;
+            sClear = (delegate* unmanaged<uint, void>)clear;
+        }
         if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFb) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit)
             && NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen) && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image))
         {
@@ -148,6 +170,57 @@ internal static unsafe class GlCalls
         sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
         sBindTexture(Texture2D, 0);
         return id;
+    }
+
+    private const int StencilTest = 0x0B90;
+
+    /// <summary>The window's stencil bits (0 when it has none or they cannot be asked for).</summary>
+    public static int WindowStencilBits()
+    {
+        if (!Load() || sGetIntegerv == null || sBindFramebuffer == null) return 0;
+        const int Framebuffer = 0x8D40, StencilBits = 0x0D57, Stencil = 0x1802, StencilSize = 0x2217;
+        NoErrors();
+        sBindFramebuffer(Framebuffer, 0);
+        int bits = 0;
+        sGetIntegerv(StencilBits, &bits);
+        if (NoErrors()) return bits;
+        // A core profile asks the window's stencil attachment instead.
+        bits = 0;
+        if (sAttachmentParameter != null) sAttachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
+        return NoErrors() ? bits : 0;
+    }
+
+    /// <summary>From now on every pixel drawn sets the window's stencil to this value (1..255).</summary>
+    public static void StencilMark(int value)
+    {
+        sEnable(StencilTest);
+        sStencilMask(0xFF);
+        sStencilFunc(0x0207, value, 0xFF); // always
+        sStencilOp(0x1E00, 0x1E00, 0x1E01); // keep, keep, replace
+    }
+
+    /// <summary>From now on only pixels whose stencil holds this value are drawn (the stencil is left as it is).</summary>
+    public static void StencilOnly(int value)
+    {
+        sEnable(StencilTest);
+        sStencilMask(0);
+        sStencilFunc(0x0202, value, 0xFF); // equal
+        sStencilOp(0x1E00, 0x1E00, 0x1E00);
+    }
+
+    /// <summary>Drawing no longer looks at the stencil.</summary>
+    public static void StencilOff()
+    {
+        sDisable(StencilTest);
+        sStencilMask(0xFF);
+    }
+
+    /// <summary>Sets the whole window's stencil to 0 (with no scissor on).</summary>
+    public static void ClearStencil()
+    {
+        sStencilMask(0xFF);
+        sClearStencil(0);
+        sClear(0x400);
     }
 
     /// <summary>The name of the renderer drawing the window (the current context's), or "" when it cannot be asked.</summary>

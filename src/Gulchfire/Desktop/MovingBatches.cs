@@ -65,6 +65,16 @@ internal sealed class MovingBatches
     public bool Unchanged { get; private set; }
 
     private ulong mPose, mLastPose;
+    // Each part's pose by its renderer's index, this frame's and last frame's (0: not taken).
+    private ulong[] mPartPose = new ulong[256], mPartPoseLast = new ulong[256];
+    private int mPartCount, mPartCountLast;
+
+    /// <summary>Whether renderer i is posed otherwise than last frame: moved, changed, or taken or left out.</summary>
+    public bool PartChanged(int i) =>
+        (i < mPartCount ? mPartPose[i] : 0UL) != (i < mPartCountLast ? mPartPoseLast[i] : 0UL);
+
+    /// <summary>The renderer indices <see cref="PartChanged"/> may be asked about (this frame's or last frame's).</summary>
+    public int PartSpan => Math.Max(mPartCount, mPartCountLast);
 
     private void Mix(long v) => mPose = (mPose ^ (ulong)v) * 1099511628211UL;
     private void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
@@ -83,6 +93,11 @@ internal sealed class MovingBatches
     {
         mFrame++;
         mPose = 14695981039346656037UL;
+        (mPartPose, mPartPoseLast) = (mPartPoseLast, mPartPose);
+        mPartCountLast = mPartCount;
+        mPartCount = objects.Count;
+        if (mPartPose.Length < mPartCount) mPartPose = new ulong[Math.Max(mPartCount, mPartPose.Length * 2)];
+        Array.Clear(mPartPose, 0, mPartCount);
         int mainMask = main?.CullingMask ?? 0;
         var eye = main?.Transform.Position ?? Vector3.Zero;
         var forward = main?.Transform.Forward ?? Vector3.UnitZ;
@@ -188,17 +203,20 @@ internal sealed class MovingBatches
             for (int c = 0; c < g.Chunks.Count; c++) { g.Chunks[c].Vertices = 0; g.Chunks[c].Indices = 0; }
         }
         var mesh = meshes.Get(r.Shape, lod);
-        MixPart(i, mesh, objects.World[i], m, g);
+        MixPart(i, r, mesh, objects.World[i], m, g);
         Append(g, mesh, objects.World[i], m.Color);
         g.Min = Vector3.Min(g.Min, centre - new Vector3(b.W));
         g.Max = Vector3.Max(g.Max, centre + new Vector3(b.W));
         objects.Moving[i] = true;
     }
 
-    /// <summary>Adds a part's pose to the frame's (what it is, where, in which look).</summary>
-    private void MixPart(int i, in Mesh mesh, in Matrix4x4 world, PMaterial m, Group g)
+    /// <summary>Notes a part's pose (what it is, where, in which look) and adds it to the frame's.</summary>
+    private void MixPart(int i, MeshRenderer r, in Mesh mesh, in Matrix4x4 world, PMaterial m, Group g)
     {
+        ulong frame = mPose;
+        mPose = 14695981039346656037UL;
         Mix(i);
+        Mix(RuntimeHelpers.GetHashCode(r));
         Mix(mesh.VaoId);
         Mix(RuntimeHelpers.GetHashCode(g));
         Mix(world.M11); Mix(world.M12); Mix(world.M13);
@@ -214,6 +232,10 @@ internal sealed class MovingBatches
             case null: break;
             default: Mix(mFrame); break;
         }
+        ulong part = mPose | 1UL;
+        mPartPose[i] = part;
+        mPose = frame;
+        Mix((long)part);
     }
 
     private unsafe void Append(Group g, in Mesh mesh, in Matrix4x4 world, Gulchfire.Platform.Rendering.Color color)
@@ -349,6 +371,7 @@ internal sealed class MovingBatches
     {
         mLastPose = 0;
         Unchanged = false;
+        mPartCount = 0;
         mDrop.Clear();
         mDrop.AddRange(mAll);
         DropUnused();

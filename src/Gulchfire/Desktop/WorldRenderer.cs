@@ -64,6 +64,21 @@ internal sealed class WorldRenderer
     // last frame leaves their pixels as they are, and paints again only where something else changed.
     private DirtyRects mMovers = new(16, cut: true), mMoversLast = new(16, cut: true);
     private DirtyRects mAddTo;
+    // Where each moving part (by renderer index) and each moving caster's shadow are on the window, this frame
+    // and last (top-down pixels; empty: none): a frame in which some parts moved paints again where those are
+    // and were, and leaves the parts that rest as the window shows them.
+    private (int X0, int Y0, int X1, int Y1)[] mPartRect = new (int, int, int, int)[256], mPartRectLast = new (int, int, int, int)[256];
+    private (int X0, int Y0, int X1, int Y1)[] mThrown = new (int, int, int, int)[256], mThrownLast = new (int, int, int, int)[256];
+    private readonly int[] mCasterPart = new int[512];
+    /// <summary>This frame paints again where any moving part is or was (not only where the parts that moved are).</summary>
+    private bool mAllMoved = true;
+    /// <summary>This frame painted in part draws the moving parts only in its places.</summary>
+    private bool mClipToPlaces;
+    // The window's stencil marks the places a frame paints (a new value each frame, all cleared when they run
+    // out or the window's size changed), so a shape is drawn once and lands only inside them.
+    private int mStencilBits;
+    private int mStencilValue, mStencilWidth, mStencilHeight;
+    private bool Stencil => mStencilBits >= 8;
     private bool mDrawnLastKnown;
     /// <summary>
     /// True when this frame's moving parts are posed as last frame's and the shadow map still holds them: the
@@ -146,6 +161,7 @@ internal sealed class WorldRenderer
         mMeshes.Load();
         mOverlays.Load();
         mWhite = Rlgl.GetTextureIdDefault();
+        mStencilBits = GlCalls.WindowStencilBits();
     }
 
     /// <summary>
@@ -204,6 +220,7 @@ internal sealed class WorldRenderer
         {
             MoveParts(reg, main, false, default);
             mShadowHolds = mRest = false;
+            mAllMoved = true;
         }
         mPasses.End(FramePass.Shadow);
         var cams = reg.Cameras;
@@ -226,14 +243,19 @@ internal sealed class WorldRenderer
             for (int i = 0; i < mDrawn.Count; i++) { var (x0, y0, x1, y1) = mDrawn[i]; places.Add(x0, y0, x1, y1); }
             for (int i = 0; i < mDrawnLast.Count; i++) { var (x0, y0, x1, y1) = mDrawnLast[i]; places.Add(x0, y0, x1, y1); }
             // Moving parts at rest are where the window shows them: only what changed around them is painted.
-            for (int i = 0; i < mMovers.Count && !mRest; i++) { var (x0, y0, x1, y1) = mMovers[i]; places.Add(x0, y0, x1, y1); }
-            for (int i = 0; i < mMoversLast.Count && !mRest; i++) { var (x0, y0, x1, y1) = mMoversLast[i]; places.Add(x0, y0, x1, y1); }
+            if (mAllMoved)
+            {
+                for (int i = 0; i < mMovers.Count; i++) { var (x0, y0, x1, y1) = mMovers[i]; places.Add(x0, y0, x1, y1); }
+                for (int i = 0; i < mMoversLast.Count; i++) { var (x0, y0, x1, y1) = mMoversLast[i]; places.Add(x0, y0, x1, y1); }
+            }
+            else if (!mRest) AddMovedParts(places);
             DrewPart = places.Area <= WholeShare * Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
         }
         (mDrawn, mDrawnLast) = (mDrawnLast, mDrawn);
         (mMovers, mMoversLast) = (mMoversLast, mMovers);
         mDrawnLastKnown = known;
         mPlaces = DrewPart ? places : null;
+        mClipToPlaces = DrewPart && !mAllMoved;
         if (paintStill)
         {
             Raylib.BeginTextureMode(stillTarget);
@@ -264,6 +286,8 @@ internal sealed class WorldRenderer
         mDrawn.Clear();
         mMovers.Clear();
         mAddTo = mMovers;
+        (mPartRect, mPartRectLast) = (mPartRectLast, mPartRect);
+        Fit(ref mPartRect, mObjects.Count, mPartRectLast);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var vp = Matrix4x4.Transpose(mMainViewProj);
         int mask = main.CullingMask;
@@ -276,7 +300,7 @@ internal sealed class WorldRenderer
             if (!mMainView.Sees(Centre(b), b.W)) continue;
             BoxCorners(i, renderers[i].Shape, corners);
             if (!ProjectPoints(vp, corners, w, h, out var rect)) return false;
-            AddDrawn(rect, h);
+            mPartRect[i] = AddDrawn(rect, h);
         }
         for (int k = 0; k < mRectCount; k++) AddDrawn(mRects[k], h);
         mAddTo = mDrawn;
@@ -299,12 +323,48 @@ internal sealed class WorldRenderer
         return true;
     }
 
-    /// <summary>Adds a window rectangle (bottom-up pixels) to this frame's drawn places, two pixels wider each way.</summary>
-    internal void AddDrawn(Rectangle r, int h)
+    /// <summary>Adds a window rectangle (bottom-up pixels) to this frame's drawn places, two pixels wider each way; returns the place (top-down).</summary>
+    internal (int X0, int Y0, int X1, int Y1) AddDrawn(Rectangle r, int h)
+    {
+        var place = Place(r, h);
+        mAddTo.Add(place.X0, place.Y0, place.X1, place.Y1);
+        return place;
+    }
+
+    /// <summary>A window rectangle (bottom-up pixels) as a place (top-down), two pixels wider each way, inside the window.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Place(Rectangle r, int h)
     {
         int x0 = (int)MathF.Floor(r.X) - 2, x1 = (int)MathF.Ceiling(r.X + r.Width) + 2;
         int y0 = h - (int)MathF.Ceiling(r.Y + r.Height) - 2, y1 = h - (int)MathF.Floor(r.Y) + 2;
-        mAddTo.Add(Math.Max(0, x0), Math.Max(0, y0), Math.Min(Raylib.GetRenderWidth(), x1), Math.Min(h, y1));
+        return (Math.Max(0, x0), Math.Max(0, y0), Math.Min(Raylib.GetRenderWidth(), x1), Math.Min(h, y1));
+    }
+
+    /// <summary>Makes a per-renderer list of places this long, each empty; the one it came from is kept at least as long.</summary>
+    private static void Fit(ref (int X0, int Y0, int X1, int Y1)[] list, int count, (int X0, int Y0, int X1, int Y1)[] other)
+    {
+        if (list.Length < count) list = new (int, int, int, int)[Math.Max(count, Math.Max(list.Length, other.Length) * 2)];
+        Array.Clear(list, 0, list.Length);
+    }
+
+    /// <summary>Adds where the parts that moved this frame are and were, and where their shadows fall and fell.</summary>
+    private void AddMovedParts(DirtyRects places)
+    {
+        int span = mMoving.PartSpan;
+        for (int i = 0; i < span; i++)
+        {
+            if (!mMoving.PartChanged(i)) continue;
+            AddPlace(places, mPartRect, i);
+            AddPlace(places, mPartRectLast, i);
+            AddPlace(places, mThrown, i);
+            AddPlace(places, mThrownLast, i);
+        }
+    }
+
+    private static void AddPlace(DirtyRects places, (int X0, int Y0, int X1, int Y1)[] list, int i)
+    {
+        if (i >= list.Length) return;
+        var (x0, y0, x1, y1) = list[i];
+        if (x1 > x0 && y1 > y0) places.Add(x0, y0, x1, y1);
     }
 
     /// <summary>What a camera sees, worked out as its pass will set it up.</summary>
@@ -367,12 +427,17 @@ internal sealed class WorldRenderer
         // Moving parts posed as last frame's, over the same still casters from the same light: the map holds them.
         bool posed = false;
         mRest = false;
+        mAllMoved = true;
         if (overStill && !paintStill && mShadowHolds && SameCamera(lightCamera, mHeldLight))
         {
             var held = Frustum.FromRaylib(mHeldViewProj);
             MoveParts(reg, view, true, held);
             posed = true;
-            if (mMoving.Unchanged && !SingleCasters(reg, mask, held))
+            // Shapes drawn on their own are not followed part by part; without a stencil a shape would be drawn once
+            // for each place it reaches, worth it only when all rest (the places are then few and small).
+            bool single = SingleCasters(reg, mask, held);
+            mAllMoved = single || (!Stencil && !mMoving.Unchanged);
+            if (mMoving.Unchanged && !single)
             {
                 mRest = true;
                 return mHeldViewProj;
@@ -399,7 +464,7 @@ internal sealed class WorldRenderer
             var b = mObjects.Bounds[i];
             if (!frustum.Sees(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
             if (!mObjects.Moving[i]) DrawShape(i, r.Shape, 1);
-            if (overStill && mCasterCount < MaxCasters) AddCaster(i, r.Shape);
+            if (overStill && mCasterCount < MaxCasters) { mCasterPart[mCasterCount] = i; AddCaster(i, r.Shape); }
         }
         var moving = mMoving.Batches;
         for (int g = 0; g < moving.Count; g++)
@@ -480,13 +545,16 @@ internal sealed class WorldRenderer
         var batches = mBatches.Batches;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var vp = Matrix4x4.Transpose(viewProj);
-        // At rest the shadows already lie on the window; they are laid again only in the places painted anew.
-        var places = mRest ? mPlaces : null;
+        // The shadows of parts at rest already lie on the window; in a frame that follows the parts that moved they
+        // are laid again only in the places painted anew.
+        var places = mClipToPlaces ? mPlaces : null;
+        // With the places marked in the stencil a rectangle is laid once if it reaches one; without, in each.
+        bool marked = places != null && Stencil;
         for (int k = 0; k < rects; k++)
         {
-            for (int p = 0; p < (places?.Count ?? 1); p++)
+            for (int p = 0; p < (places == null || marked ? 1 : places.Count); p++)
             {
-                var r = places == null ? mRects[k] : Meet(mRects[k], places[p], h);
+                var r = places == null ? mRects[k] : marked ? Within(mRects[k], places, h) : Meet(mRects[k], places[p], h);
                 if (r.Width <= 0 || r.Height <= 0) continue;
                 Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 for (int j = 0; j < batches.Count; j++)
@@ -520,6 +588,8 @@ internal sealed class WorldRenderer
         for (int j = 0; j < batches.Count; j++)
             if (!batches[j].Material.Unlit) ground = MathF.Min(ground, batches[j].MinY);
         int n = 0;
+        (mThrown, mThrownLast) = (mThrownLast, mThrown);
+        Fit(ref mThrown, mObjects.Count, mThrownLast);
         for (int i = 0; i < mCasterCount; i++)
         {
             var corners = mCasters.AsSpan(i * 8, 8);
@@ -540,6 +610,7 @@ internal sealed class WorldRenderer
             if (dir.Y <= -0.15f && ProjectThrown(vp, corners, dir, ground, w, h, out var thrown, out lo, out hi)) rect = thrown;
             rect = Clip(rect, w, h);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
+            if (mCasterPart[i] < mThrown.Length) mThrown[mCasterPart[i]] = Place(rect, h);
             n = Add(rect, lo, hi, n);
         }
         return n;
@@ -616,6 +687,23 @@ internal sealed class WorldRenderer
 
     private static float Area(Rectangle r) => r.Width * r.Height;
 
+    /// <summary>
+    /// The box (bottom-up pixels) around the parts of the places (top-down pixels) a window rectangle reaches into:
+    /// drawn under that scissor and the stencil, a shape is laid once, only in the places; empty when it reaches none.
+    /// </summary>
+    private static Rectangle Within(Rectangle r, DirtyRects places, int h)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int p = 0; p < places.Count; p++)
+        {
+            var m = Meet(r, places[p], h);
+            if (m.Width <= 0 || m.Height <= 0) continue;
+            x0 = MathF.Min(x0, m.X); y0 = MathF.Min(y0, m.Y);
+            x1 = MathF.Max(x1, m.X + m.Width); y1 = MathF.Max(y1, m.Y + m.Height);
+        }
+        return x1 > x0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
     /// <summary>Where a window rectangle (bottom-up pixels) meets a place (top-down pixels), in whole pixels bottom-up; empty when apart.</summary>
     private static Rectangle Meet(Rectangle r, (int X0, int Y0, int X1, int Y1) place, int h)
     {
@@ -678,7 +766,10 @@ internal sealed class WorldRenderer
         Raylib.BeginMode3D(cam3);
         var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frustum = Frustum.FromRaylib(viewProj);
+        bool marked = way == Way.OverStill && mClipToPlaces && Stencil;
+        if (marked) MarkPlaces();
         if (way == Way.OverStill) mStill.Draw(mPlaces);
+        if (marked) GlCalls.StencilOnly(mStencilValue);
         float pixelsPerUnit = c.PixelHeight / (2f * MathF.Tan(Math.Clamp(c.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         int mask = c.CullingMask;
         mLit.SetLights(reg.Lights, pos, shadowLight, lightVP, mShadow.Texel, mask);
@@ -739,9 +830,9 @@ internal sealed class WorldRenderer
         Array.Sort(mKeys, mOrder, 0, opaque);
         object? last = null;
         bool isMain = ReferenceEquals(c, Camera.Main);
-        // At rest the moving parts are drawn only in the places painted anew: elsewhere the window shows them
-        // as they are (and a see-through one must not be laid twice).
-        var places = way == Way.OverStill && mRest ? mPlaces : null;
+        // Following the parts that moved, the moving parts are drawn only in the places painted anew: elsewhere the
+        // window shows them as they are (and a see-through one must not be laid twice).
+        var places = way == Way.OverStill && mClipToPlaces ? mPlaces : null;
         var vpT = Matrix4x4.Transpose(viewProj);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (places != null) Rlgl.EnableScissorTest();
@@ -754,11 +845,11 @@ internal sealed class WorldRenderer
             var bounds = batch?.Bounds ?? (i >= 0 ? mObjects.Bounds[i] : default);
             var onScreen = new Rectangle(0, 0, w, h);
             if (places != null && !Project(vpT, Centre(bounds), bounds.W, w, h, out onScreen)) onScreen = new Rectangle(0, 0, w, h);
-            for (int p = 0; p < (places?.Count ?? 1); p++)
+            for (int p = 0; p < (places == null || marked ? 1 : places.Count); p++)
             {
                 if (places != null)
                 {
-                    var r = Meet(onScreen, places[p], h);
+                    var r = marked ? Within(onScreen, places, h) : Meet(onScreen, places[p], h);
                     if (r.Width <= 0 || r.Height <= 0) continue;
                     Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 }
@@ -785,7 +876,22 @@ internal sealed class WorldRenderer
         mOverlays.Draw(scene, c, mask);
         Raylib.EndMode3D();
         RestoreCulling();
+        if (marked) GlCalls.StencilOff();
         mPasses.End(FramePass.Overlays);
+    }
+
+    /// <summary>Sets the stencil to a new value wherever the still picture is copied next (the places painted this frame).</summary>
+    private void MarkPlaces()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (++mStencilValue > 255 || w != mStencilWidth || h != mStencilHeight)
+        {
+            GlCalls.ClearStencil();
+            mStencilValue = 1;
+            (mStencilWidth, mStencilHeight) = (w, h);
+        }
+        GlCalls.StencilMark(mStencilValue);
     }
 
     /// <summary>Binds a material's program, tiling, colour and texture (a batch carries its parts' colours in its vertices).</summary>
