@@ -19,15 +19,73 @@ public abstract class Texture
     public object? HostData { get; set; }
 }
 
+/// <summary>Where a texture's pixels can be had again once it has let go of them: the host's own copy.</summary>
+public interface ITexturePixelSource
+{
+    /// <summary>The texture's pixels as they were when it let go of them (width × height × 4 bytes, as <see cref="Texture2D.Pixels"/>).</summary>
+    byte[] ReadBack(Texture2D texture);
+}
+
 /// <summary>A texture whose pixels are made in code (RGBA, 8 bits a channel, rows top to bottom).</summary>
 public sealed class Texture2D : Texture
 {
+    private volatile byte[]? mPixels;
+    private ITexturePixelSource? mKeeper;
+    private readonly object mGate = new();
+
     public Texture2D(string name, int width, int height) : base(name, width, height)
     {
-        Pixels = new byte[width * height * 4];
+        mPixels = new byte[width * height * 4];
     }
 
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// The pixels, to read or change (then <see cref="Apply"/>). After the host has taken them into its own
+    /// copy and let go of them here, the first use fetches them back from it, and they stay from then on.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var pixels = mPixels;
+            if (pixels != null) return pixels;
+            lock (mGate)
+            {
+                if (mPixels == null)
+                {
+                    var back = mKeeper!.ReadBack(this);
+                    mPixels = back.Length == Width * Height * 4 ? back : Resized(back, Width * Height * 4);
+                    mKeeper = null;
+                }
+                return mPixels;
+            }
+        }
+    }
+
+    /// <summary>Whether the pixels are held here (false once the host let go of them, until they are asked for).</summary>
+    public bool HoldsPixels => mPixels != null;
+
+    /// <summary>
+    /// For the host, once its own copy holds the pixels as they are now: the texture lets go of its own, and
+    /// fetches them from <paramref name="keeper"/> if they are ever asked for again. A picture painted once
+    /// and then only drawn is then held once instead of twice.
+    /// </summary>
+    public void LetGoOfPixels(ITexturePixelSource keeper)
+    {
+        lock (mGate)
+        {
+            if (mPixels == null) return;
+            mKeeper = keeper;
+            mPixels = null;
+        }
+    }
+
+    private static byte[] Resized(byte[] from, int length)
+    {
+        var to = new byte[length];
+        Array.Copy(from, to, Math.Min(from.Length, length));
+        return to;
+    }
+
     /// <summary>Bilinear filtering (false gives crisp pixel art).</summary>
     public bool Smooth { get; set; } = true;
     /// <summary>Repeat when tiled (material tiling above 1).</summary>

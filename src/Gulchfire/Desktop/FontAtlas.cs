@@ -33,12 +33,14 @@ internal sealed class FontAtlas
     /// Frames a taken picture may wait for its first draw before it is packed away. Every size of every face
     /// is made at start-up, but a screen draws from few of them (a match from three of six): the others
     /// would keep their whole picture for as long as the game runs. Packed (an atlas is mostly blank), one
-    /// takes about a tenth, and is unpacked on its first draw in a few milliseconds.
+    /// takes about a tenth, and is unpacked on its first draw in a few milliseconds. A sixth of a second: a
+    /// scene's first frames draw what they show, and the unneeded pictures (5-6 MB) are gone before the
+    /// match's still town is first kept as a picture (about its 20th frame), when it takes the most memory.
     /// </summary>
-    internal const int IdleFramesBeforePacking = 300;
+    internal const int IdleFramesBeforePacking = 10;
     private int mIdleFrames;
-    private Task<byte[]>? mPacking;
-    private byte[]? mPacked;
+    private Task<ArraySegment<byte>>? mPacking;
+    private ArraySegment<byte>? mPacked;
     /// <summary>The packed picture's size and format (no pixels).</summary>
     private Image mPackedShape;
 
@@ -104,22 +106,27 @@ internal sealed class FontAtlas
     }
 
     // On its own, so its closure is made only when packing starts.
-    private static Task<byte[]> StartPacking(IntPtr data, int length) => Task.Run(() => Pack(data, length));
+    private static Task<ArraySegment<byte>> StartPacking(IntPtr data, int length) => Task.Run(() => Pack(data, length));
 
-    private static unsafe byte[] Pack(IntPtr data, int length)
+    /// <summary>
+    /// Packs into one buffer sized for what an atlas packs to (a tenth to a sixth of it) and keeps that
+    /// buffer as it is: a stream left to grow and then copied out leaves its outgrown buffers and the
+    /// stream's own behind, and in a steady match no collection comes to take them.
+    /// </summary>
+    private static unsafe ArraySegment<byte> Pack(IntPtr data, int length)
     {
-        using var output = new MemoryStream();
+        using var output = new MemoryStream(Math.Max(4096, length / 5));
         using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
             z.Write(new ReadOnlySpan<byte>((void*)data, length));
-        return output.ToArray();
+        return new ArraySegment<byte>(output.GetBuffer(), 0, (int)output.Length);
     }
 
-    private static unsafe Image Unpack(byte[] packed, Image shape)
+    private static unsafe Image Unpack(ArraySegment<byte> packed, Image shape)
     {
         int length = PictureBytes(shape);
         var pixels = (byte*)Raylib.MemAlloc((uint)length);
         var into = new Span<byte>(pixels, length);
-        using (var z = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress))
+        using (var z = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count), CompressionMode.Decompress))
         {
             int read = 0;
             while (read < length)
@@ -148,7 +155,7 @@ internal sealed class FontAtlas
     /// <summary>A copy of the picture's bytes as it waits for its first draw, unpacked if need be (for checks).</summary>
     internal unsafe byte[] PictureBytesCopy()
     {
-        var picture = mPacked != null ? Unpack(mPacked, mPackedShape) : mPicture;
+        var picture = mPacked != null ? Unpack(mPacked.Value, mPackedShape) : mPicture;
         if (picture.Data == null) return Array.Empty<byte>();
         var copy = new ReadOnlySpan<byte>(picture.Data, PictureBytes(picture)).ToArray();
         if (mPacked != null) Raylib.MemFree(picture.Data);
@@ -315,7 +322,7 @@ internal sealed class FontAtlas
         StopPacking();
         if (mPicture.Data == null && mPacked != null)
         {
-            mPicture = Unpack(mPacked, mPackedShape);
+            mPicture = Unpack(mPacked.Value, mPackedShape);
             mPacked = null;
         }
         if (mPicture.Data == null) return;

@@ -55,6 +55,9 @@ internal sealed class FrameRenderer : IDisposable
             mWorld.SceneLoaded();
         };
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
+        // What the set-up left (the first scene's build: 20-35 MB) goes before the first frame's pictures and
+        // programs come on top of it, instead of two frames later: the first frames were a match's peak.
+        ManagedHeap.Compact();
     }
 
     /// <summary>Low (0), medium (1) or high (2) quality for the 3D pass.</summary>

@@ -4,14 +4,17 @@ using Image = Raylib_cs.Image;
 using PTexture = Gulchfire.Platform.Rendering.Texture;
 using PTexture2D = Gulchfire.Platform.Rendering.Texture2D;
 using PRenderTexture = Gulchfire.Platform.Rendering.RenderTexture;
+using ITexturePixelSource = Gulchfire.Platform.Rendering.ITexturePixelSource;
 
 namespace Gulchfire.Desktop;
 
 /// <summary>
 /// The GPU copies of the game's textures. Pixels made in code are uploaded the first time they are drawn
 /// and again whenever their version changes; copies whose texture the game dropped are freed on scene loads.
+/// A painted texture hands its pixels over at its first upload (the GPU copy is then the only one) and reads
+/// them back from it if the game ever asks for them again.
 /// </summary>
-internal sealed class GpuTextures
+internal sealed class GpuTextures : ITexturePixelSource
 {
     private sealed class Entry
     {
@@ -44,9 +47,11 @@ internal sealed class GpuTextures
         }
         if (texture is PTexture2D t2 && e.Version != t2.Version)
         {
+            bool first;
             fixed (byte* p = t2.Pixels)
             {
-                if (e.Version == -1 || e.Texture.Id == 0)
+                first = e.Version == -1;
+                if (first || e.Texture.Id == 0)
                 {
                     var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     e.Texture = Raylib.LoadTextureFromImage(image);
@@ -57,8 +62,36 @@ internal sealed class GpuTextures
             Raylib.SetTextureWrap(e.Texture, t2.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             e.Version = t2.Version;
             e.SeeThrough = HasClearPixels(t2.Pixels);
+            // Painted once and now on the GPU: held there alone. A texture still blank (its painting queued)
+            // or painted again since (it changes) keeps its pixels.
+            if (first && t2.Version > 0 && e.Texture.Id != 0)
+            {
+                mThread = Environment.CurrentManagedThreadId;
+                t2.LetGoOfPixels(this);
+            }
         }
         return e.Texture;
+    }
+
+    /// <summary>The window's thread, where the GPU copies can be read.</summary>
+    private int mThread;
+
+    /// <summary>The pixels of a texture that let go of them, from its GPU copy (on the window's thread).</summary>
+    public unsafe byte[] ReadBack(PTexture2D texture)
+    {
+        if (Environment.CurrentManagedThreadId != mThread)
+            throw new InvalidOperationException($"the pixels of texture '{texture.Name}' are on the GPU and can be read back on the window's thread only");
+        if (texture.HostData is not Entry { IsTarget: false } e || e.Texture.Id == 0)
+            throw new InvalidOperationException($"texture '{texture.Name}' has no GPU copy to read its pixels back from");
+        var image = Raylib.LoadImageFromTexture(e.Texture);
+        try
+        {
+            int length = texture.Width * texture.Height * 4;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != texture.Width || image.Height != texture.Height)
+                throw new InvalidOperationException($"texture '{texture.Name}' could not be read back from the GPU");
+            return new ReadOnlySpan<byte>(image.Data, length).ToArray();
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>Whether the texture's pixels as they are now are on the GPU.</summary>
@@ -110,15 +143,12 @@ internal sealed class GpuTextures
     /// <summary>
     /// Frees the GPU copies of the textures the game no longer holds, once a full collection has told which
     /// those are: done just after a scene has arrived, whose build let the last scene go. Without it a texture
-    /// dropped lives on until the collector happens to reach it, which in a steady match may be never.
+    /// dropped lives on until the collector happens to reach it, which in a steady match may be never. The
+    /// same collection takes the pixels the scene's first pictures handed over.
     /// </summary>
     public void FreeUnheld()
     {
-        // The collection packs what the scene keeps (the large objects too) and hands every page it no longer
-        // needs back to the system. A plain one keeps the pages the build filled for the next allocations,
-        // and a steady frame allocates so little that no later collection comes to give them back: a match
-        // carried 15-20 MB of them to its end.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.Compact();
         Sweep();
     }
 
