@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using Image = Raylib_cs.Image;
@@ -109,15 +110,33 @@ internal sealed class FontAtlas
     private static Task<ArraySegment<byte>> StartPacking(IntPtr data, int length) => Task.Run(() => Pack(data, length));
 
     /// <summary>
-    /// Packs into one buffer sized for what an atlas packs to (a tenth to a sixth of it) and keeps that
-    /// buffer as it is: a stream left to grow and then copied out leaves its outgrown buffers and the
-    /// stream's own behind, and in a steady match no collection comes to take them.
+    /// Packs into scratch room outside the managed heap sized for what an atlas packs to (a tenth to a sixth
+    /// of it), then keeps a copy of just the packed bytes: a stream left to grow leaves its outgrown buffers
+    /// behind, which in a steady match no collection comes to take, and one sized ahead keeps its unused
+    /// room (the three atlases a match packs kept 1.15 MB for 0.58 MB of packed bytes). A picture that packs
+    /// to more than the room (none of the game's) is packed into a growing stream instead.
     /// </summary>
-    private static unsafe ArraySegment<byte> Pack(IntPtr data, int length)
+    private static unsafe ArraySegment<byte> Pack(IntPtr data, int length) => Pack(new ReadOnlySpan<byte>((void*)data, length));
+
+    internal static unsafe ArraySegment<byte> Pack(ReadOnlySpan<byte> picture)
     {
-        using var output = new MemoryStream(Math.Max(4096, length / 5));
+        int room = Math.Max(4096, picture.Length / 4);
+        byte* scratch = (byte*)NativeMemory.Alloc((nuint)room);
+        try
+        {
+            using var into = new UnmanagedMemoryStream(scratch, 0, room, FileAccess.Write);
+            using (var z = new ZLibStream(into, CompressionLevel.Fastest, leaveOpen: true))
+                z.Write(picture);
+            return new ArraySegment<byte>(new ReadOnlySpan<byte>(scratch, (int)into.Position).ToArray());
+        }
+        catch (NotSupportedException)
+        {
+            // Packed to more than the room.
+        }
+        finally { NativeMemory.Free(scratch); }
+        using var output = new MemoryStream();
         using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            z.Write(new ReadOnlySpan<byte>((void*)data, length));
+            z.Write(picture);
         return new ArraySegment<byte>(output.GetBuffer(), 0, (int)output.Length);
     }
 
@@ -125,20 +144,23 @@ internal sealed class FontAtlas
     {
         int length = PictureBytes(shape);
         var pixels = (byte*)Raylib.MemAlloc((uint)length);
-        var into = new Span<byte>(pixels, length);
-        using (var z = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count), CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < length)
-            {
-                int n = z.Read(into[read..]);
-                if (n == 0) break;
-                read += n;
-            }
-            into[read..].Clear();
-        }
+        Unpack(packed, new Span<byte>(pixels, length));
         shape.Data = pixels;
         return shape;
+    }
+
+    /// <summary>Unpacks into <paramref name="into"/>; what the packed bytes do not reach is left blank.</summary>
+    internal static void Unpack(ArraySegment<byte> packed, Span<byte> into)
+    {
+        using var z = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count), CompressionMode.Decompress);
+        int read = 0;
+        while (read < into.Length)
+        {
+            int n = z.Read(into[read..]);
+            if (n == 0) break;
+            read += n;
+        }
+        into[read..].Clear();
     }
 
     private static int PictureBytes(Image picture) =>

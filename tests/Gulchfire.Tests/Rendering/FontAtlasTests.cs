@@ -66,6 +66,23 @@ public class FontAtlasTests
         Assert.Equal(before, atlas.PictureBytesCopy());
     }
 
+    /// <summary>A blank picture packs far below its room; noise packs to more than it and takes the other way.</summary>
+    [Theory]
+    [InlineData("blank", 256, 256)]
+    [InlineData("noise", 64, 64)]
+    public void A_packed_picture_unpacks_to_the_same_bytes_whatever_it_packs_to(string kind, int width, int height)
+    {
+        var bytes = new byte[width * height];
+        if (kind == "noise") new Random(7).NextBytes(bytes);
+        else bytes[width + 3] = 200;
+        var packed = FontAtlas.Pack(bytes);
+        if (kind == "blank") Assert.True(packed.Count < bytes.Length / 10, $"{packed.Count} bytes packed");
+        var back = new byte[bytes.Length];
+        back.AsSpan().Fill(1);
+        FontAtlas.Unpack(packed, back);
+        Assert.Equal(bytes, back);
+    }
+
     [Theory]
     [InlineData(2048, 1490, 1492)]
     [InlineData(2048, 1492, 1492)]
