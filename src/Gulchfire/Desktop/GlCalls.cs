@@ -223,6 +223,22 @@ internal static unsafe class GlCalls
         sClear(0x400);
     }
 
+    /// <summary>A square depth texture of 16 bits a texel (0 when it cannot be made here: the caller then takes Raylib's own).</summary>
+    public static uint DepthTexture16(int size)
+    {
+        if (!Load() || sGenTextures == null) return 0;
+        const int Depth16 = 0x81A5, Depth = 0x1902, UnsignedShort = 0x1403;
+        NoErrors();
+        uint id;
+        sGenTextures(1, &id);
+        sBindTexture(Texture2D, id);
+        sTexImage2D(Texture2D, 0, Depth16, size, size, 0, Depth, UnsignedShort, null);
+        sTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
+        sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
+        sBindTexture(Texture2D, 0);
+        return NoErrors() ? id : 0;
+    }
+
     /// <summary>The name of the renderer drawing the window (the current context's), or "" when it cannot be asked.</summary>
     public static string RendererName()
     {

@@ -58,7 +58,10 @@ internal sealed class ShadowMap
     private RenderTexture2D LoadTarget(int size, out bool hardwareCompare)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        // Sixteen bits are depth enough for the light's box (a sixty-thousandth of it, far finer than the shadow's
+        // bias), and half the memory of the driver's own choice.
+        uint depth = GlCalls.DepthTexture16(size);
+        if (depth == 0) depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var tex = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.TextureParameters(depth, 0x2802, 0x812F); // wrap S: clamp to edge
