@@ -55,10 +55,14 @@ internal sealed class FrameRenderer : IDisposable
             mWorld.SceneLoaded();
         };
         Engine.SceneLoaded.AddListener(mOnSceneLoaded);
-        // What the set-up left (the first scene's build: 20-35 MB) goes before the first frame's pictures and
-        // programs come on top of it, instead of two frames later: the first frames were a match's peak.
-        ManagedHeap.Compact();
+        // What the set-up left (a match's or the menu's build: 25-60 MB) goes before the first frame's pictures
+        // and programs come on top of it, instead of two frames later: the first frames were a match's peak. The
+        // logo's few megabytes are not worth the start-up's milliseconds.
+        if (GC.GetTotalMemory(false) > CompactBeforeFirstFrameBytes) ManagedHeap.Compact();
     }
+
+    /// <summary>The set-up's leavings on the runtime's heap worth a collection before the first frame.</summary>
+    private const long CompactBeforeFirstFrameBytes = 16L << 20;
 
     /// <summary>Low (0), medium (1) or high (2) quality for the 3D pass.</summary>
     public void SetQuality(int quality) => mWorld.SetQuality(quality);
