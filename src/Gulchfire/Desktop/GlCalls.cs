@@ -162,10 +162,16 @@ internal static unsafe class GlCalls
     public static uint WindowDepthTexture(int width, int height)
     {
         const int DepthStencil24x8 = 0x88F0, DepthStencil = 0x84F9, Unsigned24x8 = 0x84FA;
+        return NearestTexture(DepthStencil24x8, width, height, DepthStencil, Unsigned24x8);
+    }
+
+    /// <summary>An empty texture of this format, read texel for texel (nearest, no filtering).</summary>
+    private static uint NearestTexture(int internalFormat, int width, int height, int format, int type)
+    {
         uint id;
         sGenTextures(1, &id);
         sBindTexture(Texture2D, id);
-        sTexImage2D(Texture2D, 0, DepthStencil24x8, width, height, 0, DepthStencil, Unsigned24x8, null);
+        sTexImage2D(Texture2D, 0, internalFormat, width, height, 0, format, type, null);
         sTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
         sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
         sBindTexture(Texture2D, 0);
@@ -229,13 +235,7 @@ internal static unsafe class GlCalls
         if (!Load() || sGenTextures == null) return 0;
         const int Depth16 = 0x81A5, Depth = 0x1902, UnsignedShort = 0x1403;
         NoErrors();
-        uint id;
-        sGenTextures(1, &id);
-        sBindTexture(Texture2D, id);
-        sTexImage2D(Texture2D, 0, Depth16, size, size, 0, Depth, UnsignedShort, null);
-        sTexParameteri(Texture2D, 0x2801, 0x2600); // min filter: nearest
-        sTexParameteri(Texture2D, 0x2800, 0x2600); // mag filter: nearest
-        sBindTexture(Texture2D, 0);
+        uint id = NearestTexture(Depth16, size, size, Depth, UnsignedShort);
         return NoErrors() ? id : 0;
     }
 
